@@ -1,0 +1,67 @@
+namespace Tarnwisp.Engine;
+
+/// <summary>Application services: identity, pause and quit, opening addresses, the device.</summary>
+public static class App
+{
+    private static bool quitAnnounced;
+
+    /// <summary>The package identifier, as a store addresses the game.</summary>
+    public const string Identifier = "com.tarnwisp.game";
+
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Set by <see cref="Quit"/>; hosts end their loop when they see it.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static DeviceInfo Device { get; set; } = DeviceInfo.Headless;
+
+    public static IUrlOpener UrlOpener { get; set; } = new ProcessUrlOpener();
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Opens a web address; only http and https addresses are opened.</summary>
+    public static void OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Refusing to open '{address}': only http and https addresses are opened.");
+            return;
+        }
+
+        UrlOpener.Open(uri);
+    }
+
+    /// <summary>Tells every live behaviour that the application was paused (minimised, focus lost) or resumed.</summary>
+    public static void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Scene.SceneManager.BroadcastPause(paused);
+    }
+
+    /// <summary>Tells every live behaviour, once, that the application is quitting.</summary>
+    public static void NotifyQuit()
+    {
+        if (quitAnnounced)
+        {
+            return;
+        }
+
+        quitAnnounced = true;
+        QuitRequested = true;
+        Scene.SceneManager.BroadcastQuit();
+    }
+
+    internal static void Reset()
+    {
+        IsPaused = false;
+        QuitRequested = false;
+        quitAnnounced = false;
+        Device = DeviceInfo.Headless;
+        UrlOpener = new ProcessUrlOpener();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tarnwisp.Engine.Ecs;
+
+/// <summary>
+/// A main-thread system whose structural changes go to <see cref="PostUpdateCommands"/>,
+/// played back right after its own update: its running queries never see them, the systems
+/// after it do.
+/// </summary>
+public abstract class ComponentSystem : ComponentSystemBase
+{
+    protected EntityCommandBuffer PostUpdateCommands { get; } = new();
+
+    internal override void Update()
+    {
+        try
+        {
+            base.Update();
+        }
+        finally
+        {
+            if (!PostUpdateCommands.IsEmpty)
+            {
+                PostUpdateCommands.Playback(EntityManager);
+            }
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Tarnwisp.Engine.Scene;
+
+namespace Tarnwisp.Engine.Ecs;
+
+/// <summary>
+/// Binds a scene object to an entity of the active world while the object is enabled: every
+/// component of the object becomes a component object of the entity, and every record proxy
+/// adds its record. Disabling the object destroys the entity.
+/// </summary>
+public sealed class GameObjectEntity : Behaviour
+{
+    public Entity Entity { get; private set; }
+
+    public EntityManager? EntityManager { get; private set; }
+
+    /// <summary>True while the bound entity exists.</summary>
+    public bool HasEntity => EntityManager is not null && EntityManager.World.IsCreated && EntityManager.Exists(Entity);
+
+    /// <summary>Creates an entity for <paramref name="go"/> with its components and proxy records.</summary>
+    public static Entity AddToEntityManager(EntityManager manager, GameObject go)
+    {
+        var entity = manager.CreateEntity();
+        foreach (var component in go.Components)
+        {
+            if (component is IComponentDataProxy proxy)
+            {
+                proxy.AddTo(manager, entity);
+            }
+            else
+            {
+                manager.AddComponentObject(entity, component);
+            }
+        }
+
+        return entity;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var world = World.Active;
+        if (world is null)
+        {
+            Log.Warning($"'{Name}' has no entity: no world is active.");
+            return;
+        }
+
+        EntityManager = world.EntityManager;
+        Entity = AddToEntityManager(EntityManager, GameObject);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (HasEntity)
+        {
+            EntityManager!.DestroyEntity(Entity);
+        }
+
+        Entity = Entity.Null;
+        EntityManager = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tarnwisp.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
