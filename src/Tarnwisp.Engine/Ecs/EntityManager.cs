@@ -71,7 +71,7 @@ public sealed class EntityManager
     public void AddComponent<T>(Entity entity, T value = default)
         where T : struct
     {
-        RequireExists(entity, $"add {typeof(T).Name} to");
+        RequireExists(entity, "add", typeof(T), "to");
         var store = Store<T>(create: true)!;
         if (store.Has(entity.Index))
         {
@@ -93,7 +93,7 @@ public sealed class EntityManager
     public ref T GetComponentRef<T>(Entity entity)
         where T : struct
     {
-        RequireExists(entity, $"read {typeof(T).Name} of");
+        RequireExists(entity, "read", typeof(T), "of");
         var store = Store<T>(create: false);
         if (store is null || !store.Has(entity.Index))
         {
@@ -120,7 +120,7 @@ public sealed class EntityManager
     /// <summary>Binds an object (a scene-object component) to the entity under its own type.</summary>
     public void AddComponentObject(Entity entity, object component)
     {
-        RequireExists(entity, $"bind {component.GetType().Name} to");
+        RequireExists(entity, "bind", component.GetType(), "to");
         var store = StoreOf(component.GetType(), create: true)!;
         if (store.Has(entity.Index))
         {
@@ -134,7 +134,7 @@ public sealed class EntityManager
     public T GetComponentObject<T>(Entity entity)
         where T : class
     {
-        RequireExists(entity, $"read {typeof(T).Name} of");
+        RequireExists(entity, "read", typeof(T), "of");
         return Store<T>(create: false) is { } store && store.Has(entity.Index)
             ? store.Get(entity.Index)
             : throw new InvalidOperationException($"{entity} has no {typeof(T).Name}.");
@@ -211,11 +211,13 @@ public sealed class EntityManager
         return store;
     }
 
-    private void RequireExists(Entity entity, string action)
+    // The message is built only on failure: these checks sit on every record access.
+    private void RequireExists(Entity entity, string verb, Type? type = null, string? preposition = null)
     {
         if (!Exists(entity))
         {
-            throw new InvalidOperationException($"Cannot {action} {entity}: it does not exist in world '{World.Name}'.");
+            var what = type is null ? verb : $"{verb} {type.Name} {preposition}";
+            throw new InvalidOperationException($"Cannot {what} {entity}: it does not exist in world '{World.Name}'.");
         }
     }
 }

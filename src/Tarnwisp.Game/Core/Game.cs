@@ -1,0 +1,50 @@
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Events;
+
+namespace Tarnwisp.Game.Core;
+
+/// <summary>
+/// The registry of the game's long-lived modules, each made on first use and kept for the
+/// rest of the run, and the start-up flags of analytics and advertising.
+/// </summary>
+public static class Game
+{
+    public const string ConfigPath = "GameConfig";
+
+    private static GameConfig? config;
+
+    static Game() => EngineRuntime.OnReset(Reset);
+
+    public static EventManager EventManager => Module<EventManager>();
+
+    /// <summary>The configuration, loaded from content on first use and again if it was destroyed.</summary>
+    public static GameConfig Config
+    {
+        get
+        {
+            if (!config.IsAlive())
+            {
+                config = Resources.LoadAsset<GameConfig>(ConfigPath);
+            }
+
+            return config;
+        }
+    }
+
+    public static bool IsAnalysisInited { get; set; }
+
+    public static bool IsAdsInited { get; set; }
+
+    public static bool IsAllModuleInited => IsAnalysisInited && IsAdsInited;
+
+    private static T Module<T>()
+        where T : class => Singleton<T>.Instance ?? Singleton<T>.Create();
+
+    private static void Reset()
+    {
+        config = null;
+        IsAnalysisInited = false;
+        IsAdsInited = false;
+    }
+}
