@@ -30,6 +30,7 @@ public static class EngineRuntime
         GameLoop.Reset();
         Input.Reset();
         App.Reset();
+        Resources.ClearCache();
         GameRandom.InitState(seed);
         WallClock.Current = new SystemWallClock();
     }

@@ -3,19 +3,175 @@ using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine;
 
-/// <summary>Built-in resources by path under the content folder.</summary>
+/// <summary>
+/// Built-in resources by path under the content folder: "GameConfig", "Fx/Spawn",
+/// "Table/level.0.json". A path names the exact file, else the file with ".json", else with
+/// ".txt". Templates and assets are loaded once and shared; a destroyed one is loaded again.
+/// </summary>
 public static class Resources
 {
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, GameObject> templates = [];
+    private static readonly Dictionary<(Type Type, string File), Asset> assets = [];
 
-    public static bool Exists(string path) => throw new NotImplementedException();
+    // What a load that fails half-way has put in the caches, so none of it is handed out later.
+    private static readonly List<string> templatesThisLoad = [];
+    private static readonly List<(Type, string)> assetsThisLoad = [];
+    private static int loadDepth;
+    private static string root = DefaultRoot;
 
-    public static string LoadText(string path) => throw new NotImplementedException();
+    /// <summary>The "content" folder beside the executable.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static JsonDocument LoadJson(string path) => throw new NotImplementedException();
+    /// <summary>
+    /// The content folder. Changing it forgets what was loaded from the old one. A runtime reset
+    /// keeps it: it is the host's choice, like the data folder.
+    /// </summary>
+    public static string Root
+    {
+        get => root;
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            lock (gate)
+            {
+                root = value;
+                ClearCache();
+            }
+        }
+    }
 
-    public static GameObject LoadTemplate(string path) => throw new NotImplementedException();
+    /// <summary>True when the path names a file; a refused path is still an error.</summary>
+    public static bool Exists(string path) => ResourceLocator.Find(Root, path) is not null;
+
+    public static string LoadText(string path) => ReadText(ResourceLocator.Locate(Root, path));
+
+    /// <summary>The parsed file; the caller owns (and disposes) the document.</summary>
+    public static JsonDocument LoadJson(string path)
+    {
+        var file = ResourceLocator.Locate(Root, path);
+        return ContentJson.Parse(file, ReadText(file));
+    }
+
+    /// <summary>The template at <paramref name="path"/>, shared by every caller: instantiate it, never change it.</summary>
+    public static GameObject LoadTemplate(string path)
+    {
+        lock (gate)
+        {
+            var file = ResourceLocator.Locate(Root, path);
+            if (templates.TryGetValue(file.FullPath, out var cached) && !cached.IsDestroyed)
+            {
+                return cached;
+            }
+
+            return Load(() =>
+            {
+                using var document = ContentJson.Parse(file, ReadText(file));
+                return TemplateReader.Read(file, document.RootElement, built =>
+                {
+                    templates[file.FullPath] = built;
+                    templatesThisLoad.Add(file.FullPath);
+                });
+            });
+        }
+    }
 
     public static T LoadAsset<T>(string path)
-        where T : Asset, new() => throw new NotImplementedException();
+        where T : Asset, new() => (T)LoadAsset(typeof(T), path);
+
+    /// <summary>Forgets every loaded template and asset; the next load reads the files again.</summary>
+    public static void ClearCache()
+    {
+        lock (gate)
+        {
+            templates.Clear();
+            assets.Clear();
+        }
+    }
+
+    internal static Asset LoadAsset(Type type, string path)
+    {
+        lock (gate)
+        {
+            var file = ResourceLocator.Locate(Root, path);
+            if (assets.TryGetValue((type, file.FullPath), out var cached) && !cached.IsDestroyed)
+            {
+                return cached;
+            }
+
+            if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+            {
+                throw new ResourceException(path, $"{file.FileName}: cannot load it as {type.Name}, which has no public parameterless constructor.");
+            }
+
+            return Load(() =>
+            {
+                using var document = ContentJson.Parse(file, ReadText(file));
+                var asset = (Asset)Activator.CreateInstance(type)!;
+                asset.Name = path;
+
+                // Cached before its fields are read, so an asset may refer to itself.
+                assets[(type, file.FullPath)] = asset;
+                assetsThisLoad.Add((type, file.FullPath));
+                new ContentReader(file).ReadFields(asset, document.RootElement, ContentPath.Root);
+                return asset;
+            });
+        }
+    }
+
+    private static T Load<T>(Func<T> read)
+    {
+        loadDepth++;
+        var succeeded = false;
+        try
+        {
+            var loaded = read();
+            succeeded = true;
+            return loaded;
+        }
+        finally
+        {
+            if (--loadDepth == 0)
+            {
+                if (!succeeded)
+                {
+                    ForgetThisLoad();
+                }
+
+                templatesThisLoad.Clear();
+                assetsThisLoad.Clear();
+            }
+        }
+    }
+
+    private static void ForgetThisLoad()
+    {
+        foreach (var key in templatesThisLoad)
+        {
+            if (templates.Remove(key, out var template))
+            {
+                EngineObject.DestroyImmediate(template);
+            }
+        }
+
+        foreach (var key in assetsThisLoad)
+        {
+            if (assets.Remove(key, out var asset))
+            {
+                EngineObject.DestroyImmediate(asset);
+            }
+        }
+    }
+
+    private static string ReadText(ResourceFile file)
+    {
+        try
+        {
+            return File.ReadAllText(file.FullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ResourceException(file.ResourcePath, $"{file.FileName}: cannot be read: {e.Message}", e);
+        }
+    }
 }

@@ -66,7 +66,22 @@ internal static class FieldCopier
             return list;
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var source = (IDictionary)value;
+            var dictionary = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (DictionaryEntry entry in source)
+            {
+                dictionary[entry.Key] = CopyValue(entry.Value, map, depth + 1);
+            }
+
+            return dictionary;
+        }
+
+        // The framework's own serializable classes are not content records: share them.
+        if (type.Assembly != typeof(object).Assembly
+            && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+            && !typeof(Delegate).IsAssignableFrom(type))
         {
             var clone = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
                 ? ctor.Invoke(null)

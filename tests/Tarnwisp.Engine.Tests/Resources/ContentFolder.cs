@@ -1,0 +1,47 @@
+namespace Tarnwisp.Engine.Tests.ResourceLoading;
+
+/// <summary>A throw-away content root on disk, with files written in the shape each test needs.</summary>
+public sealed class ContentFolder : IDisposable
+{
+    public ContentFolder()
+    {
+        Parent = Directory.CreateTempSubdirectory("tarnwisp-content-").FullName;
+        Root = Path.Combine(Parent, "content");
+        Directory.CreateDirectory(Root);
+    }
+
+    /// <summary>Holds the root and, beside it, files that must stay out of reach.</summary>
+    public string Parent { get; }
+
+    public string Root { get; }
+
+    /// <summary>Writes a file under the root; '/' separated like a resource path.</summary>
+    public string Write(string relative, string text)
+    {
+        var full = Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return full;
+    }
+
+    /// <summary>Writes a file beside the root, outside it.</summary>
+    public string WriteOutside(string relative, string text)
+    {
+        var full = Path.Combine(Parent, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return full;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Parent, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temp folder left behind is harmless; a test failing over it would not be.
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarnwisp.Engine.Tests.ResourceLoading;
+
+public struct Extent
+{
+    public float From;
+    public float To;
+}

@@ -1,0 +1,7 @@
+using Tarnwisp.Engine.Scene;
+
+namespace Tarnwisp.Engine.Tests.ResourceLoading;
+
+public sealed class Marker : Component
+{
+}

@@ -1,0 +1,7 @@
+namespace Tarnwisp.Engine.Tests.ResourceLoading;
+
+public enum SpinDirection
+{
+    Clockwise,
+    Counter,
+}
