@@ -1,8 +1,10 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Events;
 
-namespace Tarnwisp.Game.Core;
+// The registry sits at the root of the game's namespaces so that every subsystem reaches it as plain `Game`.
+namespace Tarnwisp.Game;
 
 /// <summary>
 /// The registry of the game's long-lived modules, each made on first use and kept for the

@@ -14,6 +14,7 @@ public static class GameBootstrap
 
     private static void BuildMainScene()
     {
-        _ = new GameObject("GameManager");
+        // The game world outlives the scene: on a reload the existing manager is kept.
+        _ = GameManager.Instance;
     }
 }
