@@ -15,7 +15,14 @@ public abstract class EngineTest : IDisposable
         EngineRuntime.Reset();
         Log.ClearSinks();
         Log.AddSink(LogSink);
+
+        // Nothing a test writes may land in the player's own data folder.
+        DataFolderPath = Directory.CreateTempSubdirectory("tarnwisp-test-").FullName;
+        DataFolder.Path = DataFolderPath;
     }
+
+    /// <summary>A fresh, empty data folder of this test's own.</summary>
+    protected string DataFolderPath { get; }
 
     protected MemoryLogSink LogSink { get; } = new();
 
@@ -33,6 +40,15 @@ public abstract class EngineTest : IDisposable
     {
         EngineRuntime.Reset();
         Log.ClearSinks();
+        try
+        {
+            Directory.Delete(DataFolderPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temp clean-up.
+        }
+
         GC.SuppressFinalize(this);
     }
 }

@@ -1,0 +1,8 @@
+namespace Tarnwisp.Engine.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
