@@ -31,7 +31,8 @@ public static class EngineRuntime
         Input.Reset();
         App.Reset();
         Resources.ClearCache();
-        GameRandom.InitState(seed);
+        Storage.Settings.Reset();
+        GameRandom.Reset(seed);
         WallClock.Current = new SystemWallClock();
     }
 }

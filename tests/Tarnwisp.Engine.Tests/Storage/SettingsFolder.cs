@@ -1,0 +1,23 @@
+using Tarnwisp.Engine.Storage;
+
+namespace Tarnwisp.Engine.Tests.Storage;
+
+/// <summary>
+/// The settings side of a test's data folder. Opening a store on it a second time is what a
+/// restart of the game looks like to the settings.
+/// </summary>
+internal sealed class SettingsFolder(string path)
+{
+    public string Path { get; } = path;
+
+    public string SettingsFile => File(JsonFileSettingsStore.FileName);
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public JsonFileSettingsStore Open() => new(Path);
+
+    public string[] Names() =>
+        Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
+
+    public string[] CorruptCopies() => Directory.GetFiles(Path, JsonFileSettingsStore.FileName + ".corrupt-*");
+}
