@@ -20,6 +20,8 @@ public static class Game
 
     public static EventManager EventManager => Module<EventManager>();
 
+    public static Profile.User User => Module<Profile.User>();
+
     /// <summary>The configuration, loaded from content on first use and again if it was destroyed.</summary>
     public static GameConfig Config
     {

@@ -12,9 +12,5 @@ public static class GameBootstrap
         SceneManager.RegisterScene(MainScene, BuildMainScene);
     }
 
-    private static void BuildMainScene()
-    {
-        // The game world outlives the scene: on a reload the existing manager is kept.
-        _ = GameManager.Instance;
-    }
+    private static void BuildMainScene() => MainSceneBuilder.Build();
 }

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Analytics;
+using Tarnwisp.Game.Hazards;
+using Tarnwisp.Game.Outcome;
+using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Stages;
+
+namespace Tarnwisp.Game.Core;
+
+public sealed partial class GamePlay
+{
+    public const int BotCount = 6;
+    public static readonly Vector2 ParkingSpot = new(1000f, 1000f);
+
+    private const int StartsBeforeRebuild = 5;
+
+    private Player? HumanPlayer => Player?.GetComponent<Player>();
+
+    /// <summary>Starts a game in the chosen mode; the spawn happens in the next frame's systems.</summary>
+    public void StartGame(bool isOnNextLevel)
+    {
+        CoinGotCount = 0;
+        hasPlayedGame = true;
+        isLastSuccess = false;
+        GADataEveryGame.Reset();
+        reliveCount = 1;
+        RankList.Clear();
+
+        StopAllCoroutines();
+        var stage = RequireStage();
+        stage.GameObject.SetActive(true);
+        SetOrthographicSize();
+
+        currentLevelRestartCount++;
+        if ((currentLevelRestartCount > StartsBeforeRebuild && !isOnNextLevel) || IsSoloMode != isLastSoloMode)
+        {
+            ResetLevel();
+        }
+
+        isLastSoloMode = IsSoloMode;
+
+        InitPlayers();
+        HidePlayers();
+        HumanPlayer?.ResetLastLaunch(stage.StartPos?.Position ?? Vector3.Zero, null, StageElementType.Platform);
+
+        var spawn = m_barrier.CreateCommandBuffer();
+        spawn.AddComponent<PlayerSpawn>(spawn.CreateEntity());
+        IsSpawning = true;
+
+        if (IsSoloMode)
+        {
+            foreach (var go in PlayerList)
+            {
+                go.GetComponent<Player>()!.BurnState = PlayerBurnState.Smoke;
+                UpdateRecordNow(go, new BurnProgress(0f));
+            }
+
+            SetNameLabelShown(false);
+        }
+        else
+        {
+            RandomTools.Shuffle(botSkin);
+            for (var i = 0; i < PlayerList.Count; i++)
+            {
+                var skin = ReferenceEquals(PlayerList[i], Player) ? "red" : botSkin[Math.Min(i, botSkin.Count - 1)];
+                SetSkin(PlayerList[i], skin);
+            }
+
+            SetNameLabelShown(true);
+        }
+
+        EnterGameState();
+        GAWrapper.Instance.HomePageStartEvent();
+        GAWrapper.Instance.OnProgressionStartScore(Game.User.LevelNum, Score);
+    }
+
+    public void NextLevel()
+    {
+        GAWrapper.Instance.HomePageGamePageLevelRepeatDead(Game.User.LevelNum, lastLevelDeadCount);
+        lastLevelDeadCount = 0;
+        isLastSuccess = false;
+        ResetLevel();
+        StartGame(true);
+    }
+
+    /// <summary>Puts the human figure back in the game it just lost; one revive per game.</summary>
+    public void Relive()
+    {
+        reliveCount--;
+        StopAllCoroutines();
+        RequireStage().GameObject.SetActive(true);
+        SetOrthographicSize();
+        EnterGameState();
+        if (Player is { ActiveSelf: false })
+        {
+            Player.SetActive(true);
+        }
+
+        if (EntityOf(Player) is { } entity)
+        {
+            m_barrier.CreateCommandBuffer().AddComponent<PlayerRelive>(entity);
+            var burn = LastDeathBy == DeathBy.Burn ? 0.5f : LastBurnProgress;
+            World.Active!.EntityManager.UpdateComponent(entity, new BurnProgress(burn));
+        }
+    }
+
+    /// <summary>The human figure reached the goal; reported once per game.</summary>
+    public void GameSuccess(EntityCommandBuffer commandBuffer)
+    {
+        if (GameState != GameState.Game)
+        {
+            return;
+        }
+
+        isLastSuccess = true;
+        Invoke(nameof(HideStage), 0.001f);
+        EnterResultState(true, Game.User.LevelNum);
+        LastStageScore = Score;
+        HidePlayers(commandBuffer);
+    }
+
+    /// <summary>The human figure died; reported once per game.</summary>
+    public void GameFailed(EntityCommandBuffer commandBuffer)
+    {
+        if (GameState != GameState.Game)
+        {
+            return;
+        }
+
+        isLastSuccess = false;
+        lastLevelDeadCount++;
+        Invoke(nameof(HideStage), 0.001f);
+        HumanPlayer?.DisableMovement();
+        EnterResultState(false, Game.User.LevelNum);
+        HidePlayers(commandBuffer);
+    }
+
+    internal void InitPlayers()
+    {
+        if (PlayerList.Count == 0 && Player is not null)
+        {
+            PlayerList.Add(Player);
+        }
+
+        if (IsSoloMode || PlayerList.Count > 1)
+        {
+            return;
+        }
+
+        var template = EnemyTemplate ?? throw new InvalidOperationException("A versus game needs the bot template.");
+        for (var i = 0; i < BotCount; i++)
+        {
+            var bot = Instantiate(template);
+            bot.Name = $"{template.Name} {i + 1}";
+            PlayerList.Add(bot);
+            if (i < 2)
+            {
+                SetSkin(bot, i == 0 ? "yellow" : "green");
+            }
+        }
+    }
+
+    /// <summary>Parks every player off the stage, still and without input.</summary>
+    internal void HidePlayers() => HidePlayers(null);
+
+    internal void HidePlayers(EntityCommandBuffer? commandBuffer)
+    {
+        foreach (var go in PlayerList)
+        {
+            go.SetActive(true);
+            var player = go.GetComponent<Player>();
+            player?.DisableMovement();
+            player?.HideBurnDeathFx();
+            var z = go.Transform.Position.Z;
+            go.Transform.Position = new Vector3(ParkingSpot.X, ParkingSpot.Y, z);
+
+            if (EntityOf(go) is not { } entity || !World.Active!.EntityManager.HasComponent<PlayerInput>(entity))
+            {
+                continue;
+            }
+
+            if (commandBuffer is null)
+            {
+                World.Active.EntityManager.RemoveComponent<PlayerInput>(entity);
+            }
+            else
+            {
+                commandBuffer.RemoveComponent<PlayerInput>(entity);
+            }
+        }
+    }
+
+    internal void EnterResultState(bool isSuccess, int levelNum)
+    {
+        SetOrthographicSize();
+        GameState = GameState.Result;
+        GameScreen?.OnEnterResultState();
+        var user = Game.User;
+        var level = user.LevelNum;
+        var analytics = GAWrapper.Instance;
+
+        if (isSuccess)
+        {
+            GameSuccScreen?.Show();
+            GameSuccScreen?.SetNextLevel(level);
+            if (!IsSoloMode)
+            {
+                GameSuccScreen?.RefrshRankList(Math.Max(0, Player is null ? -1 : RankList.IndexOf(Player)));
+            }
+
+            analytics.CompleteLevelPassedEvent(level);
+            analytics.OnProgressionCompleteScore(level, Score);
+            user.LevelNum = level + 1;
+        }
+        else
+        {
+            GameFailedScreen?.Show();
+            GameFailedScreen?.Reset(reliveCount > 0 && Progress > ReviveProgressThreshold, Progress);
+            user.SubmitDeath();
+            analytics.CompleteDeadLevelEvent(level);
+            analytics.OnProgressionFailScore(level, Score);
+        }
+
+        analytics.CompleteLevelCompletePercent(level, Progress);
+        analytics.CompleteResultPageBestScoreEvent(user.BestScore);
+        analytics.CompleteLevelGoldGet(level, CoinGotCount);
+        GADataEveryGame.UploadOnGameFinished(level);
+    }
+
+    private static Entity? EntityOf(GameObject? go) =>
+        go?.GetComponent<GameObjectEntity>() is { HasEntity: true } binding ? binding.Entity : null;
+
+    private static void UpdateRecordNow<T>(GameObject go, T value)
+        where T : struct
+    {
+        if (EntityOf(go) is { } entity)
+        {
+            World.Active!.EntityManager.UpdateComponent(entity, value);
+        }
+    }
+
+    private static void SetSkin(GameObject go, string skin)
+    {
+        if (go.GetComponent<Player>()?.FigureRig is { } rig)
+        {
+            rig.InitialSkinName = skin;
+            rig.Initialize(true);
+        }
+    }
+
+    private void SetNameLabelShown(bool shown)
+    {
+        if (HumanPlayer?.PlayerName is { } label)
+        {
+            label.Enabled = shown;
+        }
+    }
+
+    private void SetOrthographicSize()
+    {
+        if (GameCamera is not null)
+        {
+            GameCamera.OrthographicSize = NormalOrthographicSize;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarnwisp.Game.Screens;
+
+/// <summary>The first-level guide: how to tap.</summary>
+public sealed class GuideScreen : UIScreen
+{
+}

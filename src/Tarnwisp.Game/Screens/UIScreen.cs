@@ -1,0 +1,27 @@
+using Tarnwisp.Engine.Scene;
+
+namespace Tarnwisp.Game.Screens;
+
+/// <summary>A screen of the UI canvas, shown and hidden by activating its object.</summary>
+public abstract class UIScreen : Behaviour
+{
+    public bool IsShown => GameObject.ActiveSelf;
+
+    /// <summary>Makes the screen visible if it is hidden, or always when forced.</summary>
+    public virtual void Show(bool force = false)
+    {
+        if (force || !GameObject.ActiveSelf)
+        {
+            GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Hides the screen if it is visible, or always when forced.</summary>
+    public virtual void Hide(bool force = false)
+    {
+        if (force || GameObject.ActiveSelf)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+}

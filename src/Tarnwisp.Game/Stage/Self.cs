@@ -1,0 +1,6 @@
+namespace Tarnwisp.Game.Stages;
+
+/// <summary>Marks the human player's figure.</summary>
+public struct Self
+{
+}
