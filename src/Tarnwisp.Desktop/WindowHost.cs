@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarnwisp.Engine;
+
+namespace Tarnwisp.Desktop;
+
+/// <summary>
+/// Plays the game in a window: fixed 60 Hz steps paced by a stopwatch, a drawing after each, and
+/// input polled about every millisecond in between so that a quick click (press and release a
+/// few milliseconds apart) is still seen as a press.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const string Title = "Tarnwisp";
+
+    private readonly PlayOptions options;
+    private readonly WindowInput input = new();
+    private readonly PlaceholderRenderer renderer = new();
+    private readonly FramePacer pacer;
+    private volatile bool stopAsked;
+
+    private WindowHost(PlayOptions options)
+    {
+        this.options = options;
+        var clock = Stopwatch.StartNew();
+        pacer = new FramePacer(() => clock.Elapsed, TimeSpan.FromSeconds(GameTime.FrameStep));
+    }
+
+    public static int Run(PlayOptions options)
+    {
+        using var session = EngineSession.Start(options.Session, keepSettings: true);
+        RaylibLog.Install();
+
+        // Hidden until sized, so the player never sees a small window jump to its real size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(PortraitWindow.MinimumWidth * 2, PortraitWindow.MinimumHeight * 2, Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                throw new StartupException("the window could not be opened (log.txt in the data folder says why)");
+            }
+
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(PortraitWindow.MinimumWidth, PortraitWindow.MinimumHeight);
+            FitToMonitor();
+            Raylib.InitAudioDevice();
+
+            var exitCode = session.Run(new WindowHost(options).Loop);
+            session.End();
+            return exitCode;
+        }
+        finally
+        {
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = PortraitWindow.Fit(monitorWidth, monitorHeight);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // Read back rather than assumed: the window system may refuse a size.
+        Log.Info($"Window ready: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on a {monitorWidth}x{monitorHeight} monitor");
+    }
+
+    private int Loop()
+    {
+        // Ctrl+C in the terminal, or a polite kill, ends the game as closing the window does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+
+        while (!Raylib.WindowShouldClose() && !App.QuitRequested && !stopAsked)
+        {
+            WaitForNextStep();
+            FollowWindowState();
+
+            GameLoop.Step();
+            pacer.StepTaken();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            input.Sample();
+
+            if (input.ScreenshotRequested)
+            {
+                input.ScreenshotRequested = false;
+                SavePlayerScreenshot();
+            }
+
+            if (options.ScreenshotPath is { } path && GameTime.FrameCount >= options.ScreenshotAfter)
+            {
+                return SaveRequestedScreenshot(path);
+            }
+        }
+
+        return ExitCodes.Success;
+    }
+
+    private void AskToStop(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        stopAsked = true;
+    }
+
+    private void WaitForNextStep()
+    {
+        while (!pacer.IsStepDue)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
+    }
+
+    private void FollowWindowState()
+    {
+        App.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+
+        if (input.FullscreenToggleRequested)
+        {
+            input.FullscreenToggleRequested = false;
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (App.Device.ScreenWidth != width || App.Device.ScreenHeight != height)
+        {
+            App.Device = new DeviceInfo(RuntimeInformation.OSDescription, width, height);
+        }
+    }
+
+    // A picture the player asked for must never end the game, whatever the disk says.
+    private static void SavePlayerScreenshot()
+    {
+        try
+        {
+            var path = Screenshot.PathFor(DateTime.UtcNow);
+            if (Screenshot.Save(path))
+            {
+                Log.Info($"Screenshot saved to {path}");
+            }
+            else
+            {
+                Log.Warning($"Screenshot could not be saved to {path}");
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot could not be saved: {failure.Message}");
+        }
+    }
+
+    private static int SaveRequestedScreenshot(string path)
+    {
+        if (!Screenshot.Save(path))
+        {
+            Log.Error($"--screenshot could not write {path}");
+            return ExitCodes.Failure;
+        }
+
+        Log.Info($"Screenshot of frame {GameTime.FrameCount} saved to {path}");
+        return ExitCodes.Success;
+    }
+}
