@@ -32,6 +32,9 @@ public sealed class SpriteRenderer : Behaviour
     [SerializeField]
     private int sortingOrder;
 
+    [SerializeField]
+    private Material? material;
+
     /// <summary>
     /// The sprite drawn, or none. In <see cref="SpriteDrawMode.Simple"/> the size follows the
     /// sprite, so geometry read from the renderer matches what is drawn.
@@ -92,5 +95,12 @@ public sealed class SpriteRenderer : Behaviour
     {
         get => sortingOrder;
         set => sortingOrder = value;
+    }
+
+    /// <summary>The material drawn with, or none for a plain tinted sprite. Copies of a template share it.</summary>
+    public Material? Material
+    {
+        get => material;
+        set => material = value;
     }
 }

@@ -17,6 +17,9 @@ public static class Resources
     // What a load that fails half-way has put in the caches, so none of it is handed out later.
     private static readonly List<string> templatesThisLoad = [];
     private static readonly List<(Type, string)> assetsThisLoad = [];
+
+    // Templates whose files are being read, outermost first: what an inclusion must not name.
+    private static readonly List<ResourceFile> templatesBeingRead = [];
     private static int loadDepth;
     private static string root = DefaultRoot;
 
@@ -67,12 +70,38 @@ public static class Resources
             return Load(() =>
             {
                 using var document = ContentJson.Parse(file, ReadText(file));
-                return TemplateReader.Read(file, document.RootElement, built =>
+                templatesBeingRead.Add(file);
+                try
                 {
-                    templates[file.FullPath] = built;
-                    templatesThisLoad.Add(file.FullPath);
-                });
+                    return TemplateReader.Read(file, document.RootElement, built =>
+                    {
+                        templates[file.FullPath] = built;
+                        templatesThisLoad.Add(file.FullPath);
+                    });
+                }
+                finally
+                {
+                    templatesBeingRead.RemoveAt(templatesBeingRead.Count - 1);
+                }
             });
+        }
+    }
+
+    /// <summary>
+    /// When the template at <paramref name="path"/> is still being read, the chain of files that
+    /// leads back to it ("Piece/A.json -> Element/B.json -> Piece/A.json"); null when copying it
+    /// is safe. A template may point at itself through a field, but it cannot contain a copy of
+    /// itself: the copy would be taken before its fields are read.
+    /// </summary>
+    internal static string? InclusionCycle(string path)
+    {
+        lock (gate)
+        {
+            var file = ResourceLocator.Locate(Root, path);
+            var at = templatesBeingRead.FindIndex(f => f.FullPath == file.FullPath);
+            return at < 0
+                ? null
+                : string.Join(" -> ", templatesBeingRead.Skip(at).Select(f => f.FileName).Append(file.FileName));
         }
     }
 

@@ -2,6 +2,7 @@ using Tarnwisp.Engine;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Events;
+using Tarnwisp.Game.Stages;
 
 // The registry sits at the root of the game's namespaces so that every subsystem reaches it as plain `Game`.
 namespace Tarnwisp.Game;
@@ -21,6 +22,8 @@ public static class Game
     public static EventManager EventManager => Module<EventManager>();
 
     public static Profile.User User => Module<Profile.User>();
+
+    public static LevelManager LevelManager => Module<LevelManager>();
 
     /// <summary>The configuration, loaded from content on first use and again if it was destroyed.</summary>
     public static GameConfig Config

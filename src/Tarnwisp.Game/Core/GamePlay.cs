@@ -131,7 +131,11 @@ public sealed partial class GamePlay : Behaviour
         currentLevelRestartCount = 0;
         var stage = RequireStage();
         stage.ResetLevel(Game.User.LevelNum);
-        Background?.Reset(stage.Boundary);
+        if (stage.Boundary is { } boundary)
+        {
+            Background?.Reset(boundary);
+        }
+
         if (GameCamera is not null)
         {
             GameCamera.Follow = stage.StartPos?.GameObject;

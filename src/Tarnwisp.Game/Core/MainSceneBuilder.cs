@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
@@ -30,7 +31,7 @@ public static class MainSceneBuilder
         gameCamera.Camera = camera;
 
         var background = new GameObject("Background").AddComponent<BackgroundParallax>();
-        var stage = new GameObject("Stage").AddComponent<Stage>();
+        var stage = BuildStage();
         var player = BuildFigure(new GameObject("Player"), human: true);
 
         var canvas = new GameObject("UICanvas");
@@ -53,6 +54,18 @@ public static class MainSceneBuilder
         flow.EnemyTemplate = BuildFigure(GameObject.CreateTemplate("Enemy"), human: false);
         flowObject.SetActive(true);
         return flow;
+    }
+
+    private static Stage BuildStage()
+    {
+        var stageObject = new GameObject("Stage");
+        var boundary = stageObject.AddComponent<BoxCollider2D>();
+
+        // The boundary is a measure of the stage, not a body: the figures play inside it.
+        boundary.Enabled = false;
+        var stage = stageObject.AddComponent<Stage>();
+        stage.Boundary = boundary;
+        return stage;
     }
 
     // Stand-ins until the figures come from their content templates.

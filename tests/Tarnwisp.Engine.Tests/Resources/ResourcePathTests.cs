@@ -1,3 +1,5 @@
+using Tarnwisp.Testing;
+
 namespace Tarnwisp.Engine.Tests.ResourceLoading;
 
 public sealed class ResourcePathTests : ResourceTest

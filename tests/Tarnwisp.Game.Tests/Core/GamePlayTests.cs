@@ -22,7 +22,7 @@ public sealed class GamePlayTests : EngineTest
         GameLoop.Step();
     }
 
-    private int Builds => flow.Stage!.BuildCount;
+    private int Builds => LogSink.Messages(LogLevel.Info).Count(m => m.StartsWith("ResetLevel: ", StringComparison.Ordinal));
 
     private EntityManager Entities => World.Active!.EntityManager;
 
@@ -33,7 +33,7 @@ public sealed class GamePlayTests : EngineTest
     {
         Assert.Equal(GameState.Home, flow.GameState);
         Assert.Equal(1, Builds);
-        Assert.Equal(1, flow.Stage!.LevelNum);
+        Assert.Equal("Stage/Solo_01", flow.Stage!.StageData!.Name);
         Assert.True(flow.MainScreen!.IsShown);
         Assert.False(flow.GameScreen!.IsShown);
         Assert.False(flow.GuideScreen!.IsShown);

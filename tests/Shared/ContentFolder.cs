@@ -1,4 +1,4 @@
-namespace Tarnwisp.Engine.Tests.ResourceLoading;
+namespace Tarnwisp.Testing;
 
 /// <summary>A throw-away content root on disk, with files written in the shape each test needs.</summary>
 public sealed class ContentFolder : IDisposable

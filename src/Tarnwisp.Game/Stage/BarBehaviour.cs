@@ -1,0 +1,6 @@
+namespace Tarnwisp.Game.Stages;
+
+/// <summary>Puts <see cref="Bar"/> on a bar's entity.</summary>
+public sealed class BarBehaviour : StageElementProxy<Bar>
+{
+}

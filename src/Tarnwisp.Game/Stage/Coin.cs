@@ -1,0 +1,6 @@
+namespace Tarnwisp.Game.Stages;
+
+/// <summary>Marks a coin.</summary>
+public struct Coin
+{
+}

@@ -1,0 +1,113 @@
+using Tarnwisp.Engine;
+using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Stages;
+
+namespace Tarnwisp.Game.Tests.Stages;
+
+/// <summary>Which layout a level number plays, in which mode, and what a broken catalogue does.</summary>
+public sealed class LevelManagerTests : StageTest
+{
+    private const string OneRow = """[ { "StageId": 1, "Difficulty": 1, "Filename": "Stage/Versus" } ]""";
+
+    public LevelManagerTests()
+    {
+        var rows = Enumerable.Range(0, 10).Select(i => $$"""{ "StageId": {{i + 1}}, "Difficulty": 1, "Filename": "Stage/Row_{{i}}" }""");
+        Content.Write(LevelManager.SoloTablePath, $"[ {string.Join(",\n", rows)} ]");
+        Content.Write(LevelManager.VersusTablePath, OneRow);
+        for (var i = 0; i < 10; i++)
+        {
+            Content.Write($"Stage/Row_{i}.json", """{ "pieces": [] }""");
+        }
+
+        Content.Write("Stage/Versus.json", """{ "pieces": [] }""");
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(10, 9)]
+    [InlineData(11, 0)]
+    [InlineData(20, 9)]
+    [InlineData(25, 4)]
+    [InlineData(0, 9)]
+    [InlineData(-1, 9)]
+    [InlineData(-13, 9)]
+    public void Levels_run_through_the_catalogue_in_order_and_start_again_after_its_last_row(int levelNum, int row)
+    {
+        Assert.Equal($"Stage/Row_{row}", Game.LevelManager.GetStageDataByOrder(levelNum).Name);
+    }
+
+    [Fact]
+    public void The_mode_is_read_when_the_layout_is_asked_for()
+    {
+        var levels = Game.LevelManager;
+
+        SetSoloMode(false);
+        Assert.Equal("Stage/Versus", levels.GetStageData(3).Name);
+        SetSoloMode(true);
+        Assert.Equal("Stage/Row_2", levels.GetStageData(3).Name);
+        Assert.Equal("Stage/Versus", levels.GetVersusStageDataByOrder(3).Name);
+    }
+
+    [Fact]
+    public void Choosing_a_layout_logs_how_long_the_load_took()
+    {
+        WallClock.Current = new FixedWallClock(new DateTime(2025, 3, 1, 12, 0, 0, DateTimeKind.Local));
+
+        Game.LevelManager.GetStageData(1);
+
+        Assert.Contains("随机关卡总共花费0ms.", LogSink.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void The_catalogues_keep_their_rows_in_table_order()
+    {
+        var levels = Game.LevelManager;
+
+        Assert.Equal(Enumerable.Range(1, 10), levels.StageList.Select(r => r.StageId));
+        Assert.Equal(("Stage/Versus", 1), (levels.VersusStageList[0].Filename, levels.VersusStageList[0].StageId));
+    }
+
+    [Theory]
+    [InlineData("[]", "Table/level.0.json: the catalogue has no rows")]
+    [InlineData("[ { \"StageId\": 1, ", "Table/level.0.json: Expected start of a property name or value, but instead reached end of data")]
+    [InlineData("""[ { "StageId": "one", "Difficulty": 1, "Filename": "Stage/Row_0" } ]""", "Table/level.0.json: The JSON value could not be converted")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1 } ]""", "missing required properties including: 'Filename'")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "FileName": "Stage/Row_0" } ]""", "The JSON property 'FileName' could not be mapped")]
+    [InlineData("""[ null ]""", "Table/level.0.json at $[0]: expected a catalogue row, found null")]
+    public void A_broken_catalogue_fails_the_creation_naming_the_table_and_the_next_read_tries_again(string table, string message)
+    {
+        Content.Write(LevelManager.SoloTablePath, table);
+
+        var error = Assert.Throws<ResourceException>(() => Game.LevelManager);
+
+        Assert.Contains(message, error.Message);
+        Assert.StartsWith("Table/level.0.json", error.Message);
+        Assert.Null(Singleton<LevelManager>.Instance);
+
+        Content.Write(LevelManager.SoloTablePath, OneRow);
+        Assert.Equal("Stage/Versus", Game.LevelManager.GetStageDataByOrder(1).Name);
+    }
+
+    [Fact]
+    public void A_parser_failure_keeps_the_parser_error_and_where_it_happened()
+    {
+        Content.Write(LevelManager.VersusTablePath, """[ { "StageId": 1, "Difficulty": true, "Filename": "Stage/Versus" } ]""");
+
+        var error = Assert.Throws<ResourceException>(() => new LevelManager());
+
+        Assert.IsType<System.Text.Json.JsonException>(error.InnerException);
+        Assert.Equal("$[0].Difficulty", error.JsonPath);
+        Assert.StartsWith("Table/level.1.json: ", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_catalogue_fails_the_creation()
+    {
+        File.Delete(Path.Combine(Content.Root, "Table", "level.1.json"));
+
+        var error = Assert.Throws<ResourceException>(() => Game.LevelManager);
+
+        Assert.Contains("Resource 'Table/level.1.json' not found", error.Message);
+    }
+}
