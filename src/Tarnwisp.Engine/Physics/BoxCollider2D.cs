@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Physics;
@@ -13,5 +14,18 @@ public sealed class BoxCollider2D : Collider2D
     {
         get => size;
         set => size = value;
+    }
+
+    internal override ShapeSource Source => new(size);
+
+    internal override Shape? CreateShape(in Matrix3x2 placement)
+    {
+        var half = Vector2.Abs(size) * 0.5f;
+        return ShapeFactory.Polygon(
+            placement,
+            Offset + new Vector2(-half.X, -half.Y),
+            Offset + new Vector2(half.X, -half.Y),
+            Offset + new Vector2(half.X, half.Y),
+            Offset + new Vector2(-half.X, half.Y));
     }
 }

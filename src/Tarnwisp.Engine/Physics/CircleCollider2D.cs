@@ -1,3 +1,5 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Physics;
@@ -13,4 +15,8 @@ public sealed class CircleCollider2D : Collider2D
         get => radius;
         set => radius = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A radius cannot be negative.");
     }
+
+    internal override ShapeSource Source => new(Vector2.Zero, radius);
+
+    internal override Shape? CreateShape(in Matrix3x2 placement) => ShapeFactory.Circle(placement, Offset, radius);
 }

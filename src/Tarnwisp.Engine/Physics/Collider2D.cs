@@ -1,14 +1,19 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Physics;
 
 /// <summary>
-/// A 2D shape of a scene object, placed at its transform plus <see cref="Offset"/>. A trigger
-/// reports overlaps instead of colliding; a disabled collider takes part in nothing.
+/// A 2D shape of a scene object, placed at its transform plus <see cref="Offset"/> and scaled by
+/// the transform's world scale. A trigger reports overlaps instead of colliding; a disabled
+/// collider takes part in nothing. The shape belongs to the nearest <see cref="Rigidbody2D"/> on
+/// its object or a parent; without one it is static and follows its transform.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
+    private static int lastId;
+
     [SerializeField]
     private Vector2 offset;
 
@@ -27,4 +32,72 @@ public abstract class Collider2D : Behaviour
         get => isTrigger;
         set => isTrigger = value;
     }
+
+    /// <summary>The body that carries this collider, or null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => Link?.Carrier ?? FindCarrier();
+
+    /// <summary>Orders colliders the same way in every run, whatever the physics engine's own order.</summary>
+    internal int PhysicsId { get; } = ++lastId;
+
+    /// <summary>Set while the collider is in the physics world.</summary>
+    internal ColliderLink? Link { get; set; }
+
+    /// <summary>
+    /// Counts the times the collider left the simulation, so that a collider switched off and on
+    /// between two steps still ends its old contacts and begins new ones.
+    /// </summary>
+    internal int Epoch { get; private set; }
+
+    /// <summary>The colliders this one passes through (<see cref="Physics2D.IgnoreCollision"/>).</summary>
+    internal HashSet<Collider2D>? IgnoredPartners { get; set; }
+
+    /// <summary>The shape's content, compared at each step so that a change rebuilds the shape.</summary>
+    internal abstract ShapeSource Source { get; }
+
+    /// <summary>True when the shape overlaps the point now (a disabled collider overlaps nothing).</summary>
+    public bool OverlapPoint(Vector2 point) => Physics2D.Overlaps(this, point);
+
+    /// <summary>True when the two shapes touch or overlap now, whatever their body types.</summary>
+    public bool IsTouching(Collider2D other) => Physics2D.IsTouching(this, other);
+
+    internal ShapeKey Describe(in Matrix3x2 placement) => new(Offset, Source, placement, IsTrigger, GameObject.Layer);
+
+    /// <summary>
+    /// The engine shape for the collider's local outline mapped by <paramref name="placement"/>
+    /// into its body's frame; null when the outline has no extent.
+    /// </summary>
+    internal abstract Shape? CreateShape(in Matrix3x2 placement);
+
+    /// <summary>The nearest body on this object or a parent; a destroyed one no longer counts.</summary>
+    internal Rigidbody2D? FindCarrier()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is Rigidbody2D { IsDestroyed: false } body)
+                {
+                    return body;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld2D.GetOrCreate().Add(this);
+
+    protected internal override void OnDisable()
+    {
+        Epoch++;
+        PhysicsWorld2D.Current?.Remove(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        PhysicsWorld2D.Current?.Remove(this);
+        Physics2D.ForgetIgnoredPairs(this);
+    }
+
+    internal void Suspend() => Epoch++;
 }

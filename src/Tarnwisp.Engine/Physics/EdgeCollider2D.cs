@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Physics;
@@ -29,4 +30,8 @@ public sealed class EdgeCollider2D : Collider2D
     }
 
     public int PointCount => points.Length;
+
+    internal override ShapeSource Source => new(Vector2.Zero, 0f, points);
+
+    internal override Shape? CreateShape(in Matrix3x2 placement) => ShapeFactory.Chain(placement, Offset, points);
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tarnwisp.Engine.Scene;
+
+namespace Tarnwisp.Engine.Physics;
+
+/// <summary>
+/// A contact report handed to one of the two objects. The names follow the usual engines: the
+/// plain <see cref="Collider"/>, <see cref="Rigidbody"/> and <see cref="GameObject"/> belong to the
+/// other object, the one this object collided with; <see cref="OtherCollider"/> and
+/// <see cref="OtherRigidbody"/> are this object's own. An exit report carries no contact points.
+/// </summary>
+public sealed class Collision2D
+{
+    private readonly ContactPoint2D[] contacts;
+
+    internal Collision2D(
+        Collider2D collider,
+        Rigidbody2D? rigidbody,
+        Collider2D otherCollider,
+        Rigidbody2D? otherRigidbody,
+        ContactPoint2D[] contacts,
+        Vector2 relativeVelocity)
+    {
+        Collider = collider;
+        Rigidbody = rigidbody;
+        OtherCollider = otherCollider;
+        OtherRigidbody = otherRigidbody;
+        this.contacts = contacts;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other object's collider.</summary>
+    public Collider2D Collider { get; }
+
+    /// <summary>The other object's body, or null when its collider is static.</summary>
+    public Rigidbody2D? Rigidbody { get; }
+
+    /// <summary>This object's own collider in the contact.</summary>
+    public Collider2D OtherCollider { get; }
+
+    /// <summary>This object's own body, or null when its collider is static.</summary>
+    public Rigidbody2D? OtherRigidbody { get; }
+
+    /// <summary>The other object.</summary>
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>
+    /// The other body's velocity minus this body's as they entered the step (before the solver
+    /// stopped them), so an enter tells how hard they met; a static collider counts as still.
+    /// </summary>
+    public Vector2 RelativeVelocity { get; }
+
+    public int ContactCount => contacts.Length;
+
+    public IReadOnlyList<ContactPoint2D> Contacts => contacts;
+
+    public ContactPoint2D GetContact(int index) => contacts[index];
+}

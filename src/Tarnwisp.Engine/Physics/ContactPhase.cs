@@ -1,0 +1,8 @@
+namespace Tarnwisp.Engine.Physics;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
