@@ -2,6 +2,7 @@ using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
+using GameRegistry = Tarnwisp.Game.Game;
 
 namespace Tarnwisp.Desktop;
 
@@ -17,11 +18,23 @@ internal static class HeadlessHost
         using var session = EngineSession.Start(options.Session, keepSettings: options.Session.DataDir is not null);
         var summary = session.Run(() =>
         {
+            ChooseStage(options);
             GameLoop.Run(options.Frames);
             return Summarise();
         });
         session.End();
         return summary;
+    }
+
+    // Before the first frame, whose start-up builds the stage for the profile's level of the mode.
+    private static void ChooseStage(SimOptions options)
+    {
+        var flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
+        flow.IsSoloMode = options.Mode == GameMode.Solo;
+        if (options.Level is { } level)
+        {
+            GameRegistry.User.LevelNum = level;
+        }
     }
 
     private static SimSummary Summarise()
@@ -37,6 +50,9 @@ internal static class HeadlessHost
             Entities: world?.EntityManager.EntityCount ?? 0,
             Systems: world?.Systems.Count ?? 0,
             Taps: Input.TotalTaps,
-            State: GamePlay.Instance?.GameState.ToString() ?? "none");
+            State: GamePlay.Instance?.GameState.ToString() ?? "none",
+            Mode: GamePlay.Instance is { IsSoloMode: false } ? "versus" : "solo",
+            Level: GameRegistry.User.LevelNum,
+            Stage: GamePlay.Instance?.Stage?.StageData?.Name);
     }
 }

@@ -131,10 +131,20 @@ public sealed class StageResetSystem : GameControllerComponentSystem
         foreach (var entity in bars)
         {
             var go = EntityManager.GetComponentObject<Transform>(entity).GameObject;
-
-            // A grab also makes the physics ignore this bar and the grabbing figure; lifting that
-            // belongs here as well once the physics service can ignore pairs of colliders.
             Switch<BoxCollider2D>(go, true);
+
+            // A grab makes the bar and the grabbing figure pass through each other; a new attempt lifts that.
+            if (go.GetComponent<BoxCollider2D>() is { } barCollider && GamePlay.Instance is { } flow)
+            {
+                foreach (var player in flow.PlayerList)
+                {
+                    if (player.IsAlive() && player.GetComponent<Collider2D>() is { } figure)
+                    {
+                        Physics2D.IgnoreCollision(barCollider, figure, false);
+                    }
+                }
+            }
+
             PostUpdateCommands.RemoveComponent<Reset>(entity);
         }
     }
@@ -161,10 +171,14 @@ public sealed class StageResetSystem : GameControllerComponentSystem
         foreach (var entity in birds)
         {
             var transform = EntityManager.GetComponentObject<Transform>(entity);
-
-            // A knocked-down bird falls on a physics body of its own, to be destroyed here once
-            // the physics service has bodies; until then nothing can have given it one.
             Switch<BoxCollider2D>(transform.GameObject, true);
+
+            // A knocked-down bird fell on a body of its own; the bird at rest has none.
+            if (transform.GameObject.GetComponent<Rigidbody2D>() is { } body)
+            {
+                EngineObject.Destroy(body);
+            }
+
             var bird = EntityManager.GetComponent<Bird>(entity);
             if (bird.IsInited)
             {

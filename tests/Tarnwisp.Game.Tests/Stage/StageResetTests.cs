@@ -84,12 +84,32 @@ public sealed class StageResetTests : EngineTest
         bird.Transform.LocalPosition = new Vector3(3.5f, -7f, 0f);
         bird.Transform.LocalEulerAngles = new Vector3(0f, 0f, 80f);
         bird.GetComponent<BoxCollider2D>()!.Enabled = false;
+        bird.AddComponent<Rigidbody2D>();
 
         ResetAll(bird);
+        Assert.Null(bird.GetComponent<Rigidbody2D>());
         Assert.Equal(new Vector3(3f, 4f, 0f), bird.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, bird.Transform.LocalRotation);
         Assert.True(bird.GetComponent<BoxCollider2D>()!.Enabled);
         Assert.False(Entities.HasComponent<Death>(EntityOf(bird)));
+    }
+
+    [Fact]
+    public void A_bar_grabbed_in_the_last_attempt_collides_with_every_player_again()
+    {
+        var flow = MainSceneBuilder.Build();
+        GameLoop.Step();
+        var figure = new GameObject("figure").AddComponent<CapsuleCollider2D>();
+        flow.PlayerList.Add(figure.GameObject);
+        var bar = Element("bar", StageElementType.Bar, Vector3.Zero, piece, null, typeof(BarBehaviour), typeof(BoxCollider2D));
+        var barCollider = bar.GetComponent<BoxCollider2D>()!;
+        Physics2D.IgnoreCollision(barCollider, figure);
+        barCollider.Enabled = false;
+
+        ResetAll(bar);
+
+        Assert.True(barCollider.Enabled);
+        Assert.False(Physics2D.GetIgnoreCollision(barCollider, figure));
     }
 
     [Fact]
