@@ -1,37 +1,55 @@
-using System.Reflection;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Animation;
 
 /// <summary>
-/// Plays the states of its <see cref="Controller"/> one at a time on game time. Playback is a
-/// normalized time: 0 at a state's start, 1 at its end, growing past 1 while a looping state
-/// repeats; a state that does not loop holds at 1. A disabled animator holds where it is.
+/// Runs the state machine of its <see cref="Controller"/> on game time. Playback is a normalized
+/// time: 0 at a state's start, 1 at its end, growing past 1 while a looping state repeats; a
+/// state that does not loop holds at 1. A disabled animator holds where it is.
 /// </summary>
-public sealed class Animator : Behaviour
+/// <remarks>
+/// The machine is evaluated once per frame, in this animator's own Update (so among the
+/// behaviours' updates, in creation order, before the game systems run): advance the playing
+/// state (and the state being blended into) by the frame's game time and fire the events passed;
+/// finish a blend that has run its duration; otherwise look at the transitions from any state,
+/// then those of the playing state, in order, and take the first that may fire; then run the
+/// update callbacks of the state (or states) now playing. What the systems set in a frame (a
+/// trigger on landing, a bool at the apex) is therefore acted on in the next frame, while
+/// <see cref="Play"/> switches at once, wherever it is called from.
+/// </remarks>
+public sealed partial class Animator : Behaviour
 {
     public AnimatorController? Controller;
 
-    /// <summary>Multiplies the playback of every state.</summary>
+    /// <summary>Multiplies the playback of every state, and the progress of blends.</summary>
     public float Speed = 1f;
 
-    private AnimatorState? state;
-    private float normalizedTime;
-    private bool eventsFromStart;
+    private const float ExitTimeTolerance = 1e-4f;
+
+    // The controller the playback, parameter values and callbacks below belong to.
+    private AnimatorController? builtFor;
+    private StatePlayback? current;
+    private StatePlayback? next;
+    private AnimatorStateTransition? blend;
+    private float blendElapsed;
+
+    // Counts switches of state, so code that called out can tell whether the callee played something else.
     private int playCount;
 
-    /// <summary>The state playing, or "" before any has.</summary>
-    public string CurrentStateName => state?.Name ?? string.Empty;
+    /// <summary>The state playing, or "" before any has. During a blend it is the state being left.</summary>
+    public string CurrentStateName => current?.State.Name ?? string.Empty;
 
-    public AnimatorState? CurrentState => state;
+    public AnimatorState? CurrentState => current?.State;
 
-    public float NormalizedTime => normalizedTime;
+    public float NormalizedTime => current?.NormalizedTime ?? 0f;
 
     public bool HasState(string stateName) => Controller?.FindState(stateName) is not null;
 
     /// <summary>
-    /// Jumps to <paramref name="stateName"/> at once, at <paramref name="normalizedTime"/> of it.
-    /// There is one layer: layer 0, or -1 for "whichever layer has the state".
+    /// Jumps to <paramref name="stateName"/> at once, at <paramref name="normalizedTime"/> of it
+    /// (1 = its end pose): the exit callbacks of the state left (and of a state being blended
+    /// into) run first, then the enter callbacks of the new one. Playing the playing state
+    /// restarts it. There is one layer: layer 0, or -1 for "whichever layer has the state".
     /// </summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
@@ -41,6 +59,7 @@ public sealed class Animator : Behaviour
             return;
         }
 
+        SyncController();
         var found = Controller?.FindState(stateName);
         if (found is null)
         {
@@ -48,119 +67,169 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        Enter(found, normalizedTime);
+        SwitchTo(found, normalizedTime);
     }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) =>
+        IsLayer(layerIndex, nameof(GetCurrentAnimatorStateInfo)) && current is { } playing ? Info(playing) : AnimatorStateInfo.None;
+
+    /// <summary>The state being blended into, or no state when no blend runs.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) =>
+        IsLayer(layerIndex, nameof(GetNextAnimatorStateInfo)) && next is { } blended ? Info(blended) : AnimatorStateInfo.None;
+
+    public bool IsInTransition(int layerIndex) => IsLayer(layerIndex, nameof(IsInTransition)) && blend is not null;
+
+    /// <summary>How far the running blend has got, 0 to 1; 0 when none runs.</summary>
+    public float TransitionProgress => blend is null ? 0f : Math.Clamp(blendElapsed / blend.Duration, 0f, 1f);
 
     protected internal override void OnEnable()
     {
-        if (state is null && Controller?.FindDefaultState() is { } first)
-        {
-            Enter(first, 0f);
-        }
+        SyncController();
+        EnterDefaultState();
     }
 
-    protected internal override void Update() => Advance(GameTime.DeltaTime);
-
-    private void Enter(AnimatorState next, float at)
+    protected internal override void Update()
     {
-        state = next;
-        normalizedTime = at;
-        eventsFromStart = true;
-        playCount++;
-    }
-
-    private void Advance(float seconds)
-    {
-        if (state is null)
+        SyncController();
+        EnterDefaultState();
+        if (current is null)
         {
             return;
         }
 
-        var playing = state;
-        var from = normalizedTime;
-        var to = playing.Length > 0 ? from + (seconds * Speed * playing.Speed / playing.Length) : 1f;
-        if (!playing.Loop || playing.Length <= 0)
+        var serial = playCount;
+        var seconds = GameTime.DeltaTime;
+        Advance(current, seconds);
+        if (next is not null && playCount == serial)
         {
-            to = Math.Min(to, 1f);
+            Advance(next, seconds);
         }
 
-        var includeFrom = eventsFromStart;
-        eventsFromStart = false;
-        var serial = playCount;
-        if (playing.Events.Count > 0 && !FireEvents(playing, from, to, includeFrom, serial))
+        if (playCount != serial)
         {
             // An event played another state; that state's playback is already set.
             return;
         }
 
-        normalizedTime = to;
+        if (blend is not null)
+        {
+            blendElapsed += seconds * Speed;
+            if (blendElapsed >= blend.Duration)
+            {
+                FinishBlend();
+            }
+        }
+        else
+        {
+            EvaluateTransitions();
+        }
+
+        RunUpdateCallbacks();
     }
 
-    /// <summary>Fires the events passed between <paramref name="from"/> and <paramref name="to"/>; false once one switched state.</summary>
-    private bool FireEvents(AnimatorState playing, float from, float to, bool includeFrom, int serial)
+    private bool IsLayer(int layerIndex, string caller)
     {
-        var firstCycle = playing.Loop ? (int)MathF.Floor(from) : 0;
-        var lastCycle = playing.Loop ? (int)MathF.Floor(to) : 0;
-        for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
+        if (layerIndex == 0)
         {
-            foreach (var animationEvent in playing.Events)
-            {
-                var at = cycle + (playing.Length > 0 ? Math.Clamp(animationEvent.Time / playing.Length, 0f, 1f) : 1f);
-                var passed = (at > from || (includeFrom && at == from)) && at <= to;
-                if (!passed)
-                {
-                    continue;
-                }
-
-                Send(animationEvent.FunctionName, playing);
-                if (playCount != serial)
-                {
-                    return false;
-                }
-            }
+            return true;
         }
 
-        return true;
+        Log.Warning($"Animator.{caller}: '{Name}' has one layer (0); layer {layerIndex} was asked for.");
+        return false;
     }
 
-    private void Send(string functionName, AnimatorState playing)
-    {
-        var received = false;
-        foreach (var component in GameObject.Components)
-        {
-            if (component is not Behaviour receiver || FindMethod(receiver.GetType(), functionName) is not { } method)
-            {
-                continue;
-            }
+    private AnimatorStateInfo Info(StatePlayback playback) =>
+        new(playback.State.Name, playback.NormalizedTime, playback.State.Length, PlaybackSpeed(playback.State), playback.State.Loop);
 
-            received = true;
-            try
-            {
-                method.Invoke(receiver, null);
-            }
-            catch (TargetInvocationException failure) when (failure.InnerException is not null)
-            {
-                Log.Error(failure.InnerException);
-            }
+    private float PlaybackSpeed(AnimatorState state) =>
+        Speed * state.Speed * (state.SpeedParameter.Length > 0 ? GetFloat(state.SpeedParameter) : 1f);
+
+    /// <summary>A new controller starts the machine afresh: the old playback, values and callbacks are dropped.</summary>
+    private void SyncController()
+    {
+        if (ReferenceEquals(builtFor, Controller))
+        {
+            return;
         }
 
-        if (!received)
+        builtFor = Controller;
+        current = null;
+        next = null;
+        blend = null;
+        values.Clear();
+        warnedParameters.Clear();
+        callbacks.Clear();
+        playCount++;
+    }
+
+    private void EnterDefaultState()
+    {
+        if (current is null && Controller?.FindDefaultState() is { } first)
         {
-            Log.Error($"Animation event \"{functionName}\" of state \"{playing.Name}\" on '{Name}' has no receiver: no behaviour there has a parameterless method of that name.");
+            SwitchTo(first, 0f);
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    private void SwitchTo(AnimatorState state, float normalizedTime)
     {
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        var leaving = current;
+        var leavingBlend = next;
+        current = null;
+        next = null;
+        blend = null;
+        var serial = ++playCount;
+        if (leaving is not null)
         {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method is not null)
-            {
-                return method;
-            }
+            Notify(leaving, StatePhase.Exit);
         }
 
-        return null;
+        if (leavingBlend is not null)
+        {
+            Notify(leavingBlend, StatePhase.Exit);
+        }
+
+        if (playCount != serial)
+        {
+            // An exit callback played a state of its own; the later request stands.
+            return;
+        }
+
+        current = new StatePlayback(state, normalizedTime);
+        Notify(current, StatePhase.Enter);
+    }
+
+    private void Advance(StatePlayback playback, float seconds)
+    {
+        var state = playback.State;
+        var from = playback.NormalizedTime;
+        var to = state.Length > 0 ? from + (seconds * PlaybackSpeed(state) / state.Length) : 1f;
+        if (!state.Loop || state.Length <= 0)
+        {
+            to = Math.Min(to, 1f);
+        }
+
+        to = Math.Max(to, 0f);
+        var includeFrom = playback.EventsFromStart;
+        playback.EventsFromStart = false;
+        if (state.Events.Count > 0 && !FireEvents(state, from, to, includeFrom, playCount))
+        {
+            return;
+        }
+
+        playback.NormalizedTime = to;
+    }
+
+    private void RunUpdateCallbacks()
+    {
+        var serial = playCount;
+        if (current is { } playing)
+        {
+            Notify(playing, StatePhase.Update);
+        }
+
+        if (playCount == serial && next is { } blended)
+        {
+            Notify(blended, StatePhase.Update);
+        }
     }
 }

@@ -1,8 +1,9 @@
 namespace Tarnwisp.Engine.Animation;
 
 /// <summary>
-/// The states an <see cref="Animator"/> can play, as content ("Animation/BounceBoard"). One
-/// controller serves every animator that names it; each animator keeps its own playback.
+/// The state machine an <see cref="Animator"/> runs, as content ("Animation/Figure"): states,
+/// parameters and the transitions between them. One controller serves every animator that
+/// names it; each animator keeps its own playback, parameter values and state callbacks.
 /// </summary>
 public sealed class AnimatorController : Asset
 {
@@ -10,6 +11,11 @@ public sealed class AnimatorController : Asset
 
     /// <summary>The state entered when the animator first runs; empty means the first state.</summary>
     public string DefaultState = string.Empty;
+
+    public List<AnimatorControllerParameter> Parameters = [];
+
+    /// <summary>Looked at every frame before the playing state's own transitions, whatever state plays.</summary>
+    public List<AnimatorStateTransition> AnyStateTransitions = [];
 
     public AnimatorState? FindState(string name)
     {
@@ -26,4 +32,25 @@ public sealed class AnimatorController : Asset
 
     public AnimatorState? FindDefaultState() =>
         DefaultState.Length > 0 ? FindState(DefaultState) : States.Count > 0 ? States[0] : null;
+
+    public AnimatorControllerParameter? FindParameter(string name)
+    {
+        foreach (var parameter in Parameters)
+        {
+            if (parameter.Name == name)
+            {
+                return parameter;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// What is wrong with the machine, one line each, empty when nothing is: names that point
+    /// nowhere, conditions that cannot be tested, transitions that could never or would always
+    /// fire. The content loader cannot see these, so the tests of shipped content ask here.
+    /// </summary>
+    public List<string> Validate(bool resolveBehaviours = true) =>
+        AnimatorControllerValidator.Problems(this, resolveBehaviours);
 }

@@ -1,26 +1,262 @@
+using System.Numerics;
+using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Animation;
 
 /// <summary>
-/// A skeletal figure with named skins. A new skin is chosen by setting
-/// <see cref="InitialSkinName"/> and re-initialising, which applies it at once.
+/// A skeletal figure with named skins and an after-image. Its pose follows the
+/// <see cref="Animator"/> on its object: the pose of the playing state at its normalized time,
+/// blended into the next state's during a transition, so what is drawn, and the bounds read
+/// from it, are the animation's. A new skin is chosen by setting <see cref="InitialSkinName"/>
+/// and re-initialising, which applies it at once.
 /// </summary>
 public sealed class SkeletonAnimation : Behaviour
 {
-    public string InitialSkinName = "default";
+    public const string DefaultSkinName = "default";
+
+    public FigureRig? Rig;
+
+    public string InitialSkinName = DefaultSkinName;
+
+    /// <summary>How many after-images trail the figure while the effect is on.</summary>
+    public int GhostCount = 4;
+
+    /// <summary>Game seconds between after-images.</summary>
+    public float GhostInterval = 0.05f;
+
+    [SerializeField]
+    private bool ghostEnabled;
+
+    private readonly List<RigSegment> segments = [];
+    private readonly List<RigGhost> ghosts = [];
+    private readonly Stack<RigGhost> spareGhosts = new();
+    private float sinceGhost = float.PositiveInfinity;
+    private bool initialized;
 
     /// <summary>The skin currently shown.</summary>
-    public string SkinName { get; private set; } = "default";
+    public string SkinName { get; private set; } = DefaultSkinName;
 
-    /// <summary>Rebuilds the skeleton from its data with <see cref="InitialSkinName"/> as the skin.</summary>
-    public void Initialize(bool overwrite)
+    /// <summary>The colour of the skin shown; the rig's default skin stands in for one it lacks.</summary>
+    public Color SkinColor => (Rig?.FindSkin(SkinName) ?? Rig?.FindSkin(DefaultSkinName))?.Color ?? Color.Black;
+
+    /// <summary>The after-image switch. Off drops the after-images at once; switching it on again starts a new trail.</summary>
+    public bool GhostEnabled
     {
-        if (overwrite || SkinName != InitialSkinName)
+        get => ghostEnabled;
+        set
         {
-            SkinName = InitialSkinName;
+            if (ghostEnabled != value)
+            {
+                ghostEnabled = value;
+                ClearGhosts();
+            }
         }
     }
 
-    protected internal override void Awake() => SkinName = InitialSkinName;
+    /// <summary>The after-images, youngest first.</summary>
+    public IReadOnlyList<RigGhost> Ghosts => ghosts;
+
+    /// <summary>The axis-aligned world box around the posed bones, strokes included.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var posed = GetSegments();
+            if (posed.Count == 0)
+            {
+                var at = Transform.Position;
+                return new Rect(at.X, at.Y, 0f, 0f);
+            }
+
+            var (min, max) = posed[0].Extent();
+            foreach (var segment in posed)
+            {
+                var (low, high) = segment.Extent();
+                min = Vector2.Min(min, low);
+                max = Vector2.Max(max, high);
+            }
+
+            return Rect.MinMax(min, max);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the skeleton with <see cref="InitialSkinName"/> as the skin. Without
+    /// <paramref name="overwrite"/> an already built skeleton showing that skin is left alone;
+    /// with it, the after-images go too.
+    /// </summary>
+    public void Initialize(bool overwrite)
+    {
+        if (!overwrite && initialized && SkinName == InitialSkinName)
+        {
+            return;
+        }
+
+        initialized = true;
+        if (overwrite)
+        {
+            ClearGhosts();
+        }
+
+        ApplySkin(InitialSkinName);
+    }
+
+    /// <summary>
+    /// The posed bones in world space as they stand now, in drawing order (bones without length
+    /// are left out). The list is reused: it holds until the next call.
+    /// </summary>
+    public IReadOnlyList<RigSegment> GetSegments()
+    {
+        segments.Clear();
+        if (Rig is not { } rig || rig.Bones.Count == 0)
+        {
+            return segments;
+        }
+
+        var count = rig.Bones.Count;
+        Span<float> angles = count <= 64 ? stackalloc float[count] : new float[count];
+        Span<Vector2> starts = count <= 64 ? stackalloc Vector2[count] : new Vector2[count];
+        Span<Vector2> tips = count <= 64 ? stackalloc Vector2[count] : new Vector2[count];
+        var lift = SamplePose(rig, angles);
+        rig.Solve(angles, lift, starts, tips);
+
+        var world = Transform.LocalToWorldMatrix;
+        var scale = Transform.LossyScale;
+        var strokeScale = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
+        for (var i = 0; i < count; i++)
+        {
+            var bone = rig.Bones[i];
+            if (bone.Length <= 0f)
+            {
+                continue;
+            }
+
+            var start = ToWorld(starts[i], world);
+            var tip = ToWorld(tips[i], world);
+            var thickness = bone.Shape == RigBoneShape.Ball
+                ? Vector2.Distance(start, tip)
+                : (bone.Thickness > 0f ? bone.Thickness : rig.Thickness) * strokeScale;
+            segments.Add(new RigSegment(bone.Name, start, tip, thickness, bone.Shape));
+        }
+
+        return segments;
+    }
+
+    protected internal override void Awake() => Initialize(false);
+
+    /// <summary>After-images are taken late in the frame, once the animator and the systems have moved the figure.</summary>
+    protected internal override void LateUpdate()
+    {
+        var seconds = GameTime.DeltaTime;
+        if (!ghostEnabled || seconds <= 0f)
+        {
+            return;
+        }
+
+        var life = Math.Max(1, GhostCount) * GhostInterval;
+        for (var i = ghosts.Count - 1; i >= 0; i--)
+        {
+            var ghost = ghosts[i];
+            ghost.Age += seconds;
+            ghost.Alpha = life > 0f ? Math.Clamp(1f - (ghost.Age / life), 0f, 1f) : 0f;
+            if (ghost.Age >= life || i >= GhostCount)
+            {
+                ghosts.RemoveAt(i);
+                spareGhosts.Push(ghost);
+            }
+        }
+
+        sinceGhost += seconds;
+        if (sinceGhost + 1e-5f < GhostInterval || GhostCount <= 0)
+        {
+            return;
+        }
+
+        sinceGhost = 0f;
+        var taken = spareGhosts.Count > 0 ? spareGhosts.Pop() : new RigGhost();
+        var posed = GetSegments();
+        if (taken.Segments.Length != posed.Count)
+        {
+            taken.Segments = new RigSegment[posed.Count];
+        }
+
+        for (var i = 0; i < posed.Count; i++)
+        {
+            taken.Segments[i] = posed[i];
+        }
+
+        taken.Age = 0f;
+        taken.Alpha = 1f;
+        ghosts.Insert(0, taken);
+        if (ghosts.Count > GhostCount)
+        {
+            spareGhosts.Push(ghosts[^1]);
+            ghosts.RemoveAt(ghosts.Count - 1);
+        }
+    }
+
+    protected internal override void OnDisable() => ClearGhosts();
+
+    private float SamplePose(FigureRig rig, Span<float> angles)
+    {
+        var animator = GetComponent<Animator>();
+        if (animator is null)
+        {
+            return rig.Sample(string.Empty, 0f, angles);
+        }
+
+        var playing = animator.GetCurrentAnimatorStateInfo(0);
+        var lift = rig.Sample(playing.Name, FigureRig.PoseTime(playing.NormalizedTime, playing.Loop), angles);
+        if (!animator.IsInTransition(0))
+        {
+            return lift;
+        }
+
+        var next = animator.GetNextAnimatorStateInfo(0);
+        Span<float> target = angles.Length <= 64 ? stackalloc float[angles.Length] : new float[angles.Length];
+        var targetLift = rig.Sample(next.Name, FigureRig.PoseTime(next.NormalizedTime, next.Loop), target);
+        var weight = animator.TransitionProgress;
+        for (var i = 0; i < angles.Length; i++)
+        {
+            // The short way round: a pose that ends a whole turn on must not unwind during the blend.
+            var delta = target[i] - angles[i];
+            delta -= 360f * MathF.Round(delta / 360f);
+            angles[i] += delta * weight;
+        }
+
+        return lift + ((targetLift - lift) * weight);
+    }
+
+    private void ApplySkin(string name)
+    {
+        if (Rig is { } rig && rig.FindSkin(name) is null)
+        {
+            var shown = rig.FindSkin(DefaultSkinName) ?? rig.Skins.FirstOrDefault();
+            Log.Warning($"SkeletonAnimation '{Name}': the rig '{rig.Name}' has no skin \"{name}\"{NameSuggestions.Hint(name, rig.Skins.Select(s => s.Name))}; it shows \"{shown?.Name ?? name}\".");
+            SkinName = shown?.Name ?? name;
+            return;
+        }
+
+        SkinName = name;
+    }
+
+    private void ClearGhosts()
+    {
+        foreach (var ghost in ghosts)
+        {
+            spareGhosts.Push(ghost);
+        }
+
+        ghosts.Clear();
+
+        // The first after-image is taken on the first frame the effect is on.
+        sinceGhost = GhostInterval;
+    }
+
+    private static Vector2 ToWorld(Vector2 local, Matrix4x4 world)
+    {
+        var at = Vector3.Transform(new Vector3(local, 0f), world);
+        return new Vector2(at.X, at.Y);
+    }
 }

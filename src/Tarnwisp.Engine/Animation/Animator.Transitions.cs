@@ -1,0 +1,105 @@
+namespace Tarnwisp.Engine.Animation;
+
+public sealed partial class Animator
+{
+    private void EvaluateTransitions()
+    {
+        if (Controller is not { } controller || current is not { } playing)
+        {
+            return;
+        }
+
+        foreach (var transition in controller.AnyStateTransitions)
+        {
+            if (controller.FindState(transition.To) is { } to
+                && (transition.CanTransitionToSelf || !ReferenceEquals(to, playing.State))
+                && MayFire(transition, playing))
+            {
+                Fire(transition, to);
+                return;
+            }
+        }
+
+        foreach (var transition in playing.State.Transitions)
+        {
+            if (controller.FindState(transition.To) is { } to && MayFire(transition, playing))
+            {
+                Fire(transition, to);
+                return;
+            }
+        }
+    }
+
+    private bool MayFire(AnimatorStateTransition transition, StatePlayback playing)
+    {
+        if (transition.HasExitTime)
+        {
+            var state = playing.State;
+            var exitAt = state.Loop && state.Length > 0 ? transition.ExitTime : Math.Min(transition.ExitTime, 1f);
+            if (playing.NormalizedTime < exitAt - ExitTimeTolerance)
+            {
+                return false;
+            }
+        }
+        else if (transition.Conditions.Count == 0)
+        {
+            // Firing every frame is never what the author meant; validation reports it.
+            return false;
+        }
+
+        foreach (var condition in transition.Conditions)
+        {
+            if (!Holds(condition))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Holds(AnimatorCondition condition)
+    {
+        if (!TryGetValue(condition.Parameter, out var kind, out var value))
+        {
+            return false;
+        }
+
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.If => kind != AnimatorControllerParameterType.Float && value != 0f,
+            AnimatorConditionMode.IfNot => kind == AnimatorControllerParameterType.Bool && value == 0f,
+            AnimatorConditionMode.Greater => kind == AnimatorControllerParameterType.Float && value > condition.Threshold,
+            AnimatorConditionMode.Less => kind == AnimatorControllerParameterType.Float && value < condition.Threshold,
+            _ => false,
+        };
+    }
+
+    private void Fire(AnimatorStateTransition transition, AnimatorState to)
+    {
+        foreach (var condition in transition.Conditions)
+        {
+            ConsumeTrigger(condition.Parameter);
+        }
+
+        if (transition.Duration <= 0f)
+        {
+            SwitchTo(to, 0f);
+            return;
+        }
+
+        next = new StatePlayback(to, 0f);
+        blend = transition;
+        blendElapsed = 0f;
+        Notify(next, StatePhase.Enter);
+    }
+
+    private void FinishBlend()
+    {
+        var leaving = current!;
+        current = next;
+        next = null;
+        blend = null;
+        Notify(leaving, StatePhase.Exit);
+    }
+}
