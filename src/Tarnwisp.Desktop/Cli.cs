@@ -36,6 +36,11 @@ internal static class Cli
                 EnableDefaultExceptionHandler = false,
             });
         }
+        catch (BadInputException failure)
+        {
+            stderr.WriteLine($"tarnwisp: {failure.Message}");
+            return ExitCodes.BadUsage;
+        }
         catch (StartupException failure)
         {
             stderr.WriteLine($"tarnwisp: {failure.Message}");

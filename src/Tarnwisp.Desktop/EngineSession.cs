@@ -21,6 +21,9 @@ internal sealed class EngineSession : IDisposable
     /// Resets the platform, opens the log and the settings and loads the main scene; the caller
     /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only.
     /// </summary>
+    /// <summary>The built-in content the game loads; tests point it at content of their own.</summary>
+    internal static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
     public static EngineSession Start(SessionSettings settings, bool keepSettings)
     {
         EngineRuntime.Reset(settings.Seed ?? System.Random.Shared.Next());
@@ -38,7 +41,7 @@ internal sealed class EngineSession : IDisposable
 
         try
         {
-            Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
+            Resources.Root = ContentRoot;
             if (keepSettings)
             {
                 Settings.Store = new JsonFileSettingsStore(DataFolder.Path);
@@ -67,7 +70,8 @@ internal sealed class EngineSession : IDisposable
         {
             return frames();
         }
-        catch (Exception failure) when (failure is not StartupException)
+        // What the player named was wrong, not the game: the command line says so in one line.
+        catch (Exception failure) when (failure is not StartupException and not BadInputException)
         {
             Log.Error(failure);
             throw;

@@ -26,6 +26,25 @@ internal static class HeadlessHost
         return summary;
     }
 
+    /// <summary>Plays one game to its result; the replay, when asked for, is saved only for a game that ran.</summary>
+    public static GameSummary RunGame(SimGameOptions options)
+    {
+        var seed = options.Session.Seed ?? throw new ArgumentException("A game is always run with a fixed seed, so that it can be replayed.", nameof(options));
+        using var session = EngineSession.Start(options.Session, keepSettings: options.Session.DataDir is not null);
+        var game = new SimGame(options.Mode, options.Level, options.Taps, options.Revive, options.MaxSeconds, options.ExpectedStage);
+        var summary = session.Run(game.Play);
+        session.End();
+
+        if (options.ReplayOut is { } path)
+        {
+            var mode = options.Mode == GameMode.Solo ? "solo" : "versus";
+            new ReplayFile(ReplayFile.CurrentVersion, seed, mode, summary.Level, summary.Stage ?? string.Empty, options.Revive, options.MaxSeconds, game.TapFrames)
+                .Save(path);
+        }
+
+        return summary;
+    }
+
     // Before the first frame, whose start-up builds the stage for the profile's level of the mode.
     private static void ChooseStage(SimOptions options)
     {

@@ -1,49 +1,148 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Tarnwisp.Desktop;
 
-/// <summary><c>tarnwisp sim</c>: runs the game headless and prints what happened.</summary>
+/// <summary>
+/// <c>tarnwisp sim</c>: plays one game headless, from the home screen's start to its result, and
+/// prints how it ended; with <c>--frames</c> it instead runs that many frames and reports the scene.
+/// </summary>
 internal static class SimCommand
 {
-    public const int DefaultFrames = 600;
-
     public static Command Create(GlobalOptions global, TextWriter stdout)
     {
         var frames = NumberOption.Create(
             "--frames",
-            "Frames to run, 60 per second of game time",
-            minimum: 0,
-            defaultValue: DefaultFrames);
+            "Run this many frames (60 per second of game time) without starting a game, and report the scene",
+            minimum: 0);
         var json = new Option<bool>("--json")
         {
             Description = "Print the summary as exactly one JSON line on standard output",
         };
-
         var mode = new Option<GameMode>("--mode")
         {
-            Description = "Mode whose stage is built: solo or versus",
+            Description = "Mode to play: solo or versus",
+            HelpName = "solo|versus",
             DefaultValueFactory = _ => GameMode.Solo,
             CustomParser = ParseMode,
         };
-        var level = NumberOption.Create("--level", "Level whose stage is built (default: the profile's level)", minimum: 1);
+        var level = NumberOption.Create("--level", "Level to play (default: the profile's level)", minimum: 1);
+        var taps = new Option<List<decimal>>("--taps")
+        {
+            Description = "Tap at these times, in game seconds after the start",
+            HelpName = "T1,T2,...",
+            CustomParser = ParseTaps,
+        };
+        var tapsFile = new Option<string?>("--taps-file")
+        {
+            Description = "Tap at the times in file F (seconds separated by commas, spaces or lines; '#' starts a comment)",
+            HelpName = "F",
+        };
+        var revive = new Option<bool>("--revive")
+        {
+            Description = "Take the revive whenever the failure screen offers one",
+        };
+        var maxSeconds = new Option<double>("--max-seconds")
+        {
+            Description = "End a game still running after S seconds of game time, with the result \"timeout\"",
+            HelpName = "S",
+            DefaultValueFactory = _ => SimGame.DefaultMaxSeconds,
+            CustomParser = ParseSeconds,
+        };
+        var replayOut = new Option<string?>("--replay-out")
+        {
+            Description = "Save the game's seed, mode, level, stage and tap frames to file F",
+            HelpName = "F",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play again the game saved in file F with --replay-out",
+            HelpName = "F",
+        };
 
-        var command = new Command("sim", "Run the game headless (no window, GPU or sound) and print a summary");
-        command.Options.Add(frames);
-        command.Options.Add(json);
-        command.Options.Add(mode);
-        command.Options.Add(level);
+        var command = new Command("sim", "Play one game headless (no window, GPU or sound) and print how it ended");
+        Option[] all = [frames, json, mode, level, taps, tapsFile, revive, maxSeconds, replayOut, replay];
+        foreach (var option in all)
+        {
+            command.Options.Add(option);
+        }
+
+        Option[] gameOnly = [taps, tapsFile, revive, maxSeconds, replayOut, replay];
+        Option[] recordedInReplay = [mode, level, global.Seed, taps, tapsFile, revive, maxSeconds];
+        command.Validators.Add(result =>
+        {
+            if (Given(result, frames) && gameOnly.FirstOrDefault(o => Given(result, o)) is { } game)
+            {
+                result.AddError($"--frames runs frames without starting a game, so {game.Name} does not apply; leave out --frames to play a game.");
+            }
+            else if (Given(result, taps) && Given(result, tapsFile))
+            {
+                result.AddError("--taps and --taps-file both give the taps; use one of them.");
+            }
+            else if (Given(result, replay) && recordedInReplay.FirstOrDefault(o => Given(result, o)) is { } recorded)
+            {
+                result.AddError($"--replay plays the mode, level, seed, taps and revive choice it recorded, so {recorded.Name} does not apply.");
+            }
+        });
+
         command.SetAction(result =>
         {
-            int? levelNum = result.GetResult(level) is null ? null : result.GetValue(level);
-            var options = new SimOptions(global.Read(result), result.GetValue(frames), result.GetValue(json), result.GetValue(mode), levelNum);
-            var summary = HeadlessHost.Run(options);
-            stdout.WriteLine(options.Json ? summary.ToJson() : summary.ToString());
+            var session = global.Read(result);
+            if (Given(result, frames))
+            {
+                int? levelNum = result.GetResult(level) is null ? null : result.GetValue(level);
+                var options = new SimOptions(session, result.GetValue(frames), result.GetValue(json), result.GetValue(mode), levelNum);
+                var scene = HeadlessHost.Run(options);
+                stdout.WriteLine(options.Json ? scene.ToJson() : scene.ToString());
+                return ExitCodes.Success;
+            }
+
+            SimGameOptions game;
+            if (result.GetValue(replay) is { } replayPath)
+            {
+                var file = ReplayFile.Load(replayPath);
+                game = new SimGameOptions(
+                    session with { Seed = file.Seed ?? FreshSeed() },
+                    result.GetValue(json),
+                    file.GameMode,
+                    file.Level,
+                    TapPlan.AtFrames(file.TapFrames),
+                    file.Revive,
+                    file.MaxSeconds,
+                    result.GetValue(replayOut),
+                    file.Stage);
+            }
+            else
+            {
+                var times = result.GetValue(tapsFile) is { } path ? TapTimes.ReadFile(path) : result.GetValue(taps) ?? [];
+                int? levelNum = result.GetResult(level) is null ? null : result.GetValue(level);
+                game = new SimGameOptions(
+                    session with { Seed = session.Seed ?? FreshSeed() },
+                    result.GetValue(json),
+                    result.GetValue(mode),
+                    levelNum,
+                    TapPlan.AtSeconds(times),
+                    result.GetValue(revive),
+                    result.GetValue(maxSeconds),
+                    result.GetValue(replayOut));
+            }
+
+            var summary = HeadlessHost.RunGame(game);
+            stdout.WriteLine(game.Json ? summary.ToJson() : summary.ToString());
             return ExitCodes.Success;
         });
         return command;
     }
 
-    private static GameMode ParseMode(System.CommandLine.Parsing.ArgumentResult result)
+    // Every game is seeded, so that the summary's seed replays it; small enough to type back in.
+    private static int FreshSeed() => Random.Shared.Next(0, 1_000_000);
+
+    private static bool Given(SymbolResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static GameMode ParseMode(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         switch (text.ToLowerInvariant())
@@ -56,5 +155,28 @@ internal static class SimCommand
                 result.AddError($"--mode expects solo or versus, not '{text}'.");
                 return GameMode.Solo;
         }
+    }
+
+    private static List<decimal> ParseTaps(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (!TapTimes.TryParseList(text, out var times, out var problem))
+        {
+            result.AddError(problem!);
+        }
+
+        return times;
+    }
+
+    private static double ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && seconds <= SimGame.LongestGame)
+        {
+            return seconds;
+        }
+
+        result.AddError($"--max-seconds expects seconds of game time above 0 and up to {SimGame.LongestGame}, not '{text}'.");
+        return SimGame.DefaultMaxSeconds;
     }
 }

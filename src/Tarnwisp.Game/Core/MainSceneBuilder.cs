@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tarnwisp.Engine.Animation;
-using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine;
 using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
@@ -19,8 +18,13 @@ namespace Tarnwisp.Game.Core;
 /// </summary>
 public static class MainSceneBuilder
 {
+    public const string PlayerTemplate = "Player/Player";
+    public const string EnemyTemplate = "Player/Enemy";
+    public const string JumpTrackTemplate = "Player/JumpTrack";
+
     public static GamePlay Build()
     {
+        Player.SetUpPhysicsLayer();
         _ = GameManager.Instance;
         _ = GAWrapper.Instance;
 
@@ -32,10 +36,13 @@ public static class MainSceneBuilder
 
         var background = new GameObject("Background").AddComponent<BackgroundParallax>();
         var stage = BuildStage();
-        var player = BuildFigure(new GameObject("Player"), human: true);
+        gameCamera.Boundary = stage.Boundary;
+        var player = EngineObject.Instantiate(Resources.LoadTemplate(PlayerTemplate));
+        player.Name = "Player";
 
         var canvas = new GameObject("UICanvas");
         canvas.AddComponent<RectTransform>();
+        BuildTouchPad(canvas);
         var flowObject = new GameObject("GamePlay");
         flowObject.SetActive(false);
         var flow = flowObject.AddComponent<GamePlay>();
@@ -51,7 +58,9 @@ public static class MainSceneBuilder
         flow.GameFailedScreen = Screen<GameFailedScreen>(canvas, "GameFailedScreen");
         flow.PauseScreen = Screen<PauseScreen>(canvas, "PauseScreen");
         flow.GuideScreen = Screen<GuideScreen>(canvas, "GuideScreen");
-        flow.EnemyTemplate = BuildFigure(GameObject.CreateTemplate("Enemy"), human: false);
+        flow.EnemyTemplate = Resources.LoadTemplate(EnemyTemplate);
+        flow.JumpTrackTemplate = Resources.LoadTemplate(JumpTrackTemplate);
+        flow.GameScreen.StartText = flow.GameScreen.GameObject.CreateChild("StartText").AddComponent<UiText>();
         flowObject.SetActive(true);
         return flow;
     }
@@ -68,22 +77,15 @@ public static class MainSceneBuilder
         return stage;
     }
 
-    // Stand-ins until the figures come from their content templates.
-    private static GameObject BuildFigure(GameObject figure, bool human)
+    /// <summary>The play area, first under the canvas so that every screen lies above it.</summary>
+    private static void BuildTouchPad(GameObject canvas)
     {
-        var player = figure.AddComponent<Player>();
-        player.FigureRig = figure.AddComponent<SkeletonAnimation>();
-        var label = figure.CreateChild("PlayerName");
-        player.PlayerName = label.AddComponent<TextLabel>();
-        player.PlayerName.Text = human ? "You" : string.Empty;
-        player.DeathFxPoint = figure.CreateChild("DeathFxPoint");
-        if (human)
-        {
-            figure.AddComponent<SelfBehaviour>();
-        }
-
-        figure.AddComponent<GameObjectEntity>();
-        return figure;
+        var pad = canvas.CreateChild("TouchPad");
+        var area = pad.AddComponent<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = Vector2.Zero;
+        pad.AddComponent<TouchPad>();
     }
 
     private static T Screen<T>(GameObject canvas, string name)

@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
+using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Players;
 
 namespace Tarnwisp.Game.Screens;
 
@@ -18,7 +21,11 @@ public sealed class GameScreen : UIScreen
     public GameObject? BurnProgressBg;
     public UiText? Score;
 
+    /// <summary>The versus countdown's text.</summary>
+    public UiText? StartText;
+
     private float burnStartTop;
+    private Coroutine? startCountdown;
 
     public void SetScore(int score)
     {
@@ -95,8 +102,16 @@ public sealed class GameScreen : UIScreen
         BurnBar?.GameObject.SetActive(false);
     }
 
+    /// <summary>Counts the versus racers down and releases them all at once, about 4 s later.</summary>
+    public void PlayStartAnim()
+    {
+        StopCoroutine(startCountdown);
+        startCountdown = StartCoroutine(StartCountdown());
+    }
+
     protected override void Start()
     {
+        StartText?.GameObject.SetActive(false);
         if (BurnBar is not null)
         {
             burnStartTop = -BurnBar.OffsetMax.Y;
@@ -109,6 +124,46 @@ public sealed class GameScreen : UIScreen
         {
             text.Text = number.ToString(CultureInfo.CurrentCulture);
             text.FontSize = number < 100 ? 32 : 28;
+        }
+    }
+
+    private IEnumerator StartCountdown()
+    {
+        StartText?.GameObject.SetActive(true);
+        foreach (var count in new[] { "3", "2", "1" })
+        {
+            SetStartText(count);
+            yield return new WaitForSeconds(1f);
+        }
+
+        SetStartText("Start");
+        yield return new WaitForSeconds(1f);
+        StartText?.GameObject.SetActive(false);
+        startCountdown = null;
+        ReleaseRacers();
+    }
+
+    private void SetStartText(string text)
+    {
+        if (StartText is not null)
+        {
+            StartText.Text = text;
+        }
+    }
+
+    private static void ReleaseRacers()
+    {
+        if (GamePlay.Instance is not { } flow || World.Active?.EntityManager is not { } entities)
+        {
+            return;
+        }
+
+        foreach (var go in flow.PlayerList)
+        {
+            if (go.GetComponent<GameObjectEntity>() is { HasEntity: true } binding && !entities.HasComponent<PlayerInput>(binding.Entity))
+            {
+                entities.AddComponent<PlayerInput>(binding.Entity);
+            }
         }
     }
 }

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tarnwisp.Engine;
+using Tarnwisp.Game.Core;
+using GameRegistry = Tarnwisp.Game.Game;
+
+namespace Tarnwisp.Desktop;
+
+/// <summary>
+/// Plays one game headless, from the home screen's start to its result, in a session whose main
+/// scene is loaded and has not run a frame yet. Taps come from an <see cref="ITapSource"/> and go
+/// in as clicks on the play area, so the game cannot tell them from a player's.
+/// </summary>
+internal sealed class SimGame
+{
+    public const double DefaultMaxSeconds = 90;
+
+    /// <summary>A day of game time: more is a typo, not a game.</summary>
+    public const double LongestGame = 86_400;
+
+    // The middle of the 750 x 1334 canvas: on the play area, clear of the in-game buttons at the edges.
+    private static readonly Vector2 PlayAreaPoint = new(375f, 667f);
+
+    // Frames may end a hair early (float steps summed), so a limit of 90 s ends on frame 5400.
+    private const double TimeTolerance = 1e-6;
+
+    // Frames past the time limit before a game whose clock stands still (time scale 0) is cut off.
+    private const int StalledFrameAllowance = 3600;
+
+    private readonly List<int> tapFrames = [];
+
+    public SimGame(GameMode mode, int? level, ITapSource taps, bool revive = false, double maxSeconds = DefaultMaxSeconds, string? expectedStage = null)
+    {
+        if (!(maxSeconds > 0 && maxSeconds <= LongestGame))
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxSeconds), maxSeconds, $"A game lasts more than 0 and at most {LongestGame} seconds.");
+        }
+
+        Mode = mode;
+        Level = level;
+        Taps = taps;
+        Revive = revive;
+        MaxSeconds = maxSeconds;
+        ExpectedStage = expectedStage;
+    }
+
+    public GameMode Mode { get; }
+
+    /// <summary>The level to play; null plays the profile's level of the mode.</summary>
+    public int? Level { get; }
+
+    public ITapSource Taps { get; }
+
+    /// <summary>Take the revive whenever the failure screen offers it.</summary>
+    public bool Revive { get; }
+
+    public double MaxSeconds { get; }
+
+    /// <summary>The layout the level must build (a replay's); null accepts any.</summary>
+    public string? ExpectedStage { get; }
+
+    /// <summary>The frame of every tap queued, counted from the start: what a replay needs.</summary>
+    public IReadOnlyList<int> TapFrames => tapFrames;
+
+    /// <summary>The layout the level built; set once the game has started.</summary>
+    public string? Stage { get; private set; }
+
+    private string ModeName => Mode == GameMode.Solo ? "solo" : "versus";
+
+    public GameSummary Play()
+    {
+        var flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
+        BuildStage(flow);
+
+        var level = GameRegistry.User.LevelNum;
+        var start = GameTime.TimeExact;
+        flow.StartGame(false);
+
+        var frameCap = (int)Math.Ceiling(MaxSeconds / GameTime.FrameStep) + StalledFrameAllowance;
+        var frame = 0;
+        var elapsed = 0.0;
+        string? result = null;
+        while (result is null)
+        {
+            var nextEnd = elapsed + (GameTime.FrameStep * GameTime.TimeScale);
+            QueueTaps(frame + 1, nextEnd);
+            GameLoop.Step();
+            frame++;
+            elapsed = GameTime.TimeExact - start;
+
+            result = Outcome(flow);
+            if (result is null && (elapsed >= MaxSeconds - TimeTolerance || frame >= frameCap))
+            {
+                result = GameSummary.Timeout;
+            }
+        }
+
+        var failed = result == GameSummary.Fail;
+        return new GameSummary(
+            Mode: ModeName,
+            Level: level,
+            Stage: Stage,
+            Result: result,
+            DeathBy: failed ? flow.LastDeathBy.ToString() : null,
+            Progress: Math.Round(flow.Progress, 4),
+            Score: flow.Score,
+            Coins: flow.CoinGotCount,
+            Seconds: Math.Round(elapsed, 3),
+            Frames: frame,
+            Taps: tapFrames.Count,
+            Seed: GameRandom.Seed);
+    }
+
+    // The first frame runs the flow controller's start-up, which builds the stage and shows home.
+    private void BuildStage(GamePlay flow)
+    {
+        flow.IsSoloMode = Mode == GameMode.Solo;
+        if (Level is { } chosen)
+        {
+            GameRegistry.User.LevelNum = chosen;
+        }
+
+        var errors = new FirstErrorSink();
+        Log.AddSink(errors);
+        try
+        {
+            GameLoop.Step();
+        }
+        finally
+        {
+            Log.RemoveSink(errors);
+        }
+
+        var level = GameRegistry.User.LevelNum;
+        var stage = flow.Stage;
+        if (stage?.StageData is not { } layout || stage.Pieces.Count != layout.pieces.Count || flow.GameState != GameState.Home)
+        {
+            var why = errors.Summary ?? "the flow controller did not reach the home screen";
+            throw new BadInputException($"{ModeName} level {level} cannot be played: its stage was not built: {why}");
+        }
+
+        Stage = layout.Name;
+        if (ExpectedStage is not null && ExpectedStage != Stage)
+        {
+            throw new BadInputException($"the replay was recorded on stage '{ExpectedStage}', but {ModeName} level {level} now builds '{Stage}'.");
+        }
+    }
+
+    private void QueueTaps(int frame, double secondsAtEnd)
+    {
+        for (var due = Taps.TapsFor(frame, secondsAtEnd); due > 0; due--)
+        {
+            Input.QueueTap(new Tap(TapSource.Pointer, PlayAreaPoint));
+            tapFrames.Add(frame);
+        }
+    }
+
+    /// <summary>The result once the flow shows one; a revive on offer is taken, when asked for, once the stage has gone.</summary>
+    private string? Outcome(GamePlay flow)
+    {
+        if (flow.GameState != GameState.Result)
+        {
+            return null;
+        }
+
+        if (flow.GameFailedScreen is not { IsShown: true } failure)
+        {
+            return GameSummary.Success;
+        }
+
+        if (!(Revive && failure.CanRelive))
+        {
+            return GameSummary.Fail;
+        }
+
+        // The failure hides the stage a moment later; reviving before that would see it hidden again.
+        if (flow.Stage is { GameObject.ActiveSelf: false })
+        {
+            flow.Relive();
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tarnwisp.Game.Outcome;
+
+/// <summary>The solo score of a figure: what it brought into this stage and what it earned here.</summary>
+public struct Score
+{
+    public int ScoreAtLastStage;
+
+    /// <summary>Points earned on the current stage, recomputed from the position.</summary>
+    public int ScoreInCurrStage;
+
+    public float LastPosX;
+
+    /// <summary>Game time when the record was last looked at.</summary>
+    public float LastRefreshTime;
+
+    public readonly int TotalScore => ScoreAtLastStage + ScoreInCurrStage;
+}

@@ -1,0 +1,44 @@
+using Tarnwisp.Engine.Ecs;
+
+namespace Tarnwisp.Game.Players;
+
+// The elements that hurt, carry, teleport or reward a figure. Each kind has its own handler so
+// that the hazard and pickup work lands in one place; until then such a touch changes nothing.
+public sealed partial class PlayerImpactSystem
+{
+    public void OnHitGoal(Entity e, Player player, Entity goal)
+    {
+    }
+
+    private void OnHitFlyItem(Entity e, Player player, Entity item, bool isSelf)
+    {
+    }
+
+    private void OnHitPortal(Entity e, Player player, Entity portal, bool isSelf)
+    {
+    }
+
+    private void OnHitBird(Entity e, Player player, Entity bird, bool isSelf)
+    {
+    }
+
+    private void OnHitCoin(Entity e, Player player, Entity coin, bool isSelf)
+    {
+    }
+
+    private void OnHitSpike(Entity e, Player player, Entity spike, bool isSelf)
+    {
+    }
+
+    private void OnHitIce(Entity e, Player player, Entity ice, bool isSelf)
+    {
+    }
+
+    private void OnHitWater(Entity e, Player player, Entity water, bool isSelf)
+    {
+    }
+
+    private void OnHitGasoline(Entity e, Player player, Entity gasoline, bool isSelf)
+    {
+    }
+}
