@@ -99,6 +99,21 @@ public sealed class FigureTests : PlayerGameTest
     }
 
     [Fact]
+    public void The_collider_can_be_fitted_to_the_drawn_pose_and_comes_back_to_its_template_shape()
+    {
+        StartAndLand();
+        var template = (Human.BodyCollider!.Offset, Human.BodyCollider.Size);
+        var drawn = Human.FigureRenderer!.Bounds;
+
+        Human.UpdateCollider();
+
+        Assert.Equal(drawn.Size, Human.BodyCollider.Size);
+        Assert.Equal(drawn.Center, Human.Center);
+        Human.SetDefaultCollider();
+        Assert.Equal(template, (Human.BodyCollider.Offset, Human.BodyCollider.Size));
+    }
+
+    [Fact]
     public void The_trailing_coins_go_with_their_chain_and_an_empty_chain_only_resets_the_count()
     {
         StartAndLand();

@@ -43,6 +43,7 @@ public sealed class JumpTests : PlayerGameTest
         Assert.Equal(gravityScale, Human.Body.GravityScale);
         Assert.True(Has<AirJump>(HumanEntity));
         Assert.True(Human.Trail!.ActiveSelf);
+        Assert.Empty(Errors);
     }
 
     [Fact]
