@@ -1,0 +1,95 @@
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Physics;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Outcome;
+using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Stages;
+
+namespace Tarnwisp.Game.Tests.Players;
+
+/// <summary>
+/// A whole run across the first solo stage, tapped as a player would: a hop with an air jump onto
+/// the start piece's second platform, another onto the middle piece, then single jumps from
+/// platform to platform up to the goal's platform on the end piece.
+/// </summary>
+public sealed class SoloLevelOneCrossingTests : PlayerGameTest
+{
+    /// <summary>Game seconds after the start; the same list crosses the stage in the headless sim.</summary>
+    private static readonly double[] CrossingTaps = [0.86, 1.11, 1.97, 2.09, 2.84, 4.02, 4.92, 6.09];
+
+    // The times are typed in hundredths while frames end on float sums, so a frame meant to end on a tap may end a hair early.
+    private const double TapTolerance = 1e-6;
+
+    [Fact]
+    public void The_taps_carry_the_figure_over_every_platform_to_stand_on_the_end_piece()
+    {
+        var stage = Flow.Stage!;
+        var landings = new List<GameObject>();
+        var lowestFeet = float.MaxValue;
+        var wasStanding = false;
+
+        PlayFromStart(CrossingTaps, seconds: 8, afterFrame: () =>
+        {
+            var standing = Has<OnPlatform>(HumanEntity);
+            if (standing && !wasStanding)
+            {
+                landings.Add(Entities.GetComponentObject<BoxCollider2D>(Entities.GetComponent<OnPlatform>(HumanEntity).Platform).GameObject);
+            }
+
+            wasStanding = standing;
+            lowestFeet = MathF.Min(lowestFeet, Human.Bottom);
+        });
+
+        // The start builds the stage afresh, so its platforms are the ones there now.
+        var platforms = stage.GameObject.GetComponentsInChildren<PlatformBehaviour>().Select(p => p.GameObject).OrderBy(p => p.Transform.Position.X).ToList();
+
+        // One landing on each platform in turn: none skipped, none missed and landed on again after a fall.
+        Assert.Equal(platforms.Select(Describe), landings.Select(Describe));
+        // A landing may sink the feet a frame's fall into the platform before it settles them on top.
+        var lowestTop = platforms.Min(p => p.GetComponent<BoxCollider2D>()!.GetTop());
+        Assert.True(lowestFeet > lowestTop - 0.05f, $"the figure's feet sank to {lowestFeet}, below every platform's top ({lowestTop})");
+        Assert.True(lowestFeet > stage.Bottom);
+        Assert.False(Has<Death>(HumanEntity));
+
+        var endPiece = stage.PieceRanges[^1];
+        var x = Human.Transform.Position.X;
+        Assert.InRange(x, endPiece.Min, endPiece.Max);
+        Assert.Equal(PlayerState.Idle, Human.State);
+        Assert.True(Has<OnPlatform>(HumanEntity));
+        var goalPlatform = Entities.GetComponentObject<BoxCollider2D>(Entities.GetComponent<OnPlatform>(HumanEntity).Platform);
+        Assert.Same(platforms[^1], goalPlatform.GameObject);
+        Assert.InRange(x, goalPlatform.Transform.Position.X - (goalPlatform.Size.X * 0.5f), goalPlatform.Transform.Position.X + (goalPlatform.Size.X * 0.5f));
+        Assert.Equal(GameState.Game, Flow.GameState);
+        Assert.Empty(Errors);
+    }
+
+    private static string Describe(GameObject platform) => $"{platform.Name} at x {platform.Transform.Position.X:0.#}";
+
+    /// <summary>
+    /// Starts a solo game and runs it for <paramref name="seconds"/>, each tap queued before the
+    /// first frame that ends at or after its time, as the headless sim does.
+    /// </summary>
+    private void PlayFromStart(IReadOnlyList<double> taps, double seconds, Action afterFrame)
+    {
+        Flow.IsSoloMode = true;
+        var start = GameTime.TimeExact;
+        Flow.StartGame(false);
+        var next = 0;
+        var elapsed = 0.0;
+        while (elapsed < seconds - TapTolerance)
+        {
+            var frameEnd = elapsed + (GameTime.FrameStep * GameTime.TimeScale);
+            for (; next < taps.Count && taps[next] <= frameEnd + TapTolerance; next++)
+            {
+                Tap();
+            }
+
+            GameLoop.Step();
+            elapsed = GameTime.TimeExact - start;
+            afterFrame();
+        }
+
+        Assert.Equal(taps.Count, next);
+    }
+}
