@@ -1,3 +1,4 @@
+using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Scene;
 
@@ -5,9 +6,10 @@ namespace Tarnwisp.Engine;
 
 /// <summary>
 /// One frame of the game, always in this order: the physics step (whose contact reports are
-/// written at once), the behaviours' Start and Update callbacks, the timed routines, the active
-/// world's systems, the late callbacks, the end-of-frame systems (the barrier, then the
-/// collision clean-up), the end-of-frame routines, deferred destructions and a pending scene switch.
+/// written at once), the behaviours' Start and Update callbacks, the timed routines, the tweens
+/// (so that systems and late callbacks see this frame's tweened values), the active world's
+/// systems, the late callbacks, the end-of-frame systems (the barrier, then the collision
+/// clean-up), the end-of-frame routines, deferred destructions and a pending scene switch.
 /// </summary>
 public static class GameLoop
 {
@@ -32,6 +34,7 @@ public static class GameLoop
 
         SceneManager.RunUpdate();
         CoroutineScheduler.ResumeFrame();
+        TweenRunner.Update();
         World.Active?.Update(FramePhase.Update);
         SceneManager.RunLateUpdate();
         World.Active?.Update(FramePhase.PostLateUpdate);
