@@ -1,25 +1,23 @@
 using System.Text.Json;
 using Tarnwisp.Game.Core;
-using Tarnwisp.Game.Players;
 
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>
 /// The first solo stage crossed from the command line: eight taps take the figure from the start
-/// marker to the goal's platform on the end piece. Nothing ends a game at the goal yet, so the
-/// game runs on to its time limit.
+/// marker to the goal above the end piece's last platform, and the game ends in a success.
 /// </summary>
 public sealed class SoloCrossingSimTests : IDisposable
 {
-    // Two hops with an air jump each, then single jumps from platform to platform; the last lands at about 7.1 s.
+    // Two hops with an air jump each, then single jumps from platform to platform; the last drops onto the goal.
     private const string CrossingTaps = "0.86,1.11,1.97,2.09,2.84,4.02,4.92,6.09";
 
     private readonly TempFolder data = new();
 
     [Fact]
-    public void The_crossing_taps_leave_the_figure_standing_on_the_end_piece_and_play_the_same_every_time()
+    public void The_crossing_taps_reach_the_goal_and_win_the_same_way_every_time()
     {
-        string[] game = ["sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", CrossingTaps, "--max-seconds", "8", "--json", "--data-dir", data.Path];
+        string[] game = ["sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", CrossingTaps, "--max-seconds", "12", "--json", "--data-dir", data.Path];
 
         var first = CliCall.Run(game);
 
@@ -28,24 +26,36 @@ public sealed class SoloCrossingSimTests : IDisposable
         {
             var root = summary.RootElement;
             Assert.Equal("Stage/Solo_01", root.GetProperty("stage").GetString());
-            Assert.Equal("timeout", root.GetProperty("result").GetString());
+            Assert.Equal("success", root.GetProperty("result").GetString());
             Assert.Equal(JsonValueKind.Null, root.GetProperty("deathBy").ValueKind);
             Assert.Equal(8, root.GetProperty("taps").GetInt32());
-            Assert.Equal(480, root.GetProperty("frames").GetInt32());
+            // The goal is touched at about 6.8 s and the success is reported 1.6 s later.
+            Assert.InRange(root.GetProperty("seconds").GetDouble(), 8.0, 9.0);
+            Assert.Equal(1.0, root.GetProperty("progress").GetDouble(), 2);
             Assert.Equal(1, root.GetProperty("seed").GetInt32());
         }
 
-        // The summary cannot yet tell a crossing from a fall, so the scene the game ended in is asked; it outlives the session.
+        // The scene the game ended in outlives the session: the human figure is the only arrival.
         var flow = GamePlay.Instance!;
-        var figure = flow.Player!.GetComponent<Player>()!;
-        var endPiece = flow.Stage!.PieceRanges[^1];
-        Assert.InRange(figure.Transform.Position.X, endPiece.Min, endPiece.Max);
-        Assert.Equal(PlayerState.Idle, figure.State);
-        Assert.True(figure.Bottom > flow.Stage.Bottom);
+        Assert.Equal([flow.Player!], flow.RankList);
+        Assert.Equal(GameState.Result, flow.GameState);
 
         var second = CliCall.Run(game);
 
         Assert.Equal(first.Stdout, second.Stdout);
+    }
+
+    [Fact]
+    public void A_hop_with_no_air_jump_drops_the_figure_off_the_stage_and_fails_the_game_by_a_fall()
+    {
+        var run = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", "0.86", "--json", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        using var summary = JsonDocument.Parse(Assert.Single(run.StdoutLines));
+        var root = summary.RootElement;
+        Assert.Equal("fail", root.GetProperty("result").GetString());
+        Assert.Equal("Fall", root.GetProperty("deathBy").GetString());
+        Assert.InRange(root.GetProperty("progress").GetDouble(), 0.01, 0.99);
     }
 
     public void Dispose() => data.Dispose();

@@ -18,11 +18,18 @@ public struct Death
     /// <summary>Game time when the death began.</summary>
     public float StartTime;
 
+    /// <summary>
+    /// A burn death's failure has gone to the flow controller. A burn death reports once, on its
+    /// first frame from 1 s on, so a long frame cannot skip the report.
+    /// </summary>
+    public TBool IsReported;
+
     public Death(DeathBy deathBy)
     {
         DeathBy = deathBy;
         IsStart = false;
         IsFinish = false;
         StartTime = 0f;
+        IsReported = false;
     }
 }

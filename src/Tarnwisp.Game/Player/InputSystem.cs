@@ -8,6 +8,12 @@ namespace Tarnwisp.Game.Players;
 /// Hands the taps made since its last run to the human's figure. The tap stays in the record
 /// until the next run, so every system after this one sees it exactly once.
 /// </summary>
+/// <remarks>
+/// Named before its readers because the update order only keeps creation order where no
+/// constraint binds: the death system's place before this one would otherwise push it after them.
+/// </remarks>
+[UpdateBefore(typeof(PlayerJumpSystem))]
+[UpdateBefore(typeof(PlayerAirJumpSystem))]
 public sealed class InputSystem : GameControllerComponentSystem
 {
     /// <summary>At least one tap was made on the play area since the last run.</summary>

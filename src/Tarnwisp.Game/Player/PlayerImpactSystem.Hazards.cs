@@ -1,4 +1,6 @@
 using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Outcome;
 
 namespace Tarnwisp.Game.Players;
 
@@ -6,9 +8,9 @@ namespace Tarnwisp.Game.Players;
 // that the hazard and pickup work lands in one place; until then such a touch changes nothing.
 public sealed partial class PlayerImpactSystem
 {
-    public void OnHitGoal(Entity e, Player player, Entity goal)
-    {
-    }
+    /// <summary>The arrival itself is the success system's; from now on this figure's contacts are ignored.</summary>
+    public void OnHitGoal(Entity e, Player player, Entity goal) =>
+        PostUpdateCommands.AddIfAbsent(EntityManager, e, new Success { Goal = goal });
 
     private void OnHitFlyItem(Entity e, Player player, Entity item, bool isSelf)
     {

@@ -106,7 +106,8 @@ public sealed class ImpactFilterTests : SupportStageTest
                 Entities.AddComponent(e, new Death(DeathBy.Stage));
                 break;
             default:
-                Entities.AddComponent(e, new Success());
+                // Already arriving: the arrival's own first frame would take the figure out of play.
+                Entities.AddComponent(e, new Success { IsStart = true, StartTime = GameTime.Time });
                 break;
         }
 

@@ -11,7 +11,7 @@ namespace Tarnwisp.Game.Tests.Players;
 /// <summary>
 /// A whole run across the first solo stage, tapped as a player would: a hop with an air jump onto
 /// the start piece's second platform, another onto the middle piece, then single jumps from
-/// platform to platform up to the goal's platform on the end piece.
+/// platform to platform until the figure drops onto the goal above the end piece's last platform.
 /// </summary>
 public sealed class SoloLevelOneCrossingTests : PlayerGameTest
 {
@@ -22,15 +22,21 @@ public sealed class SoloLevelOneCrossingTests : PlayerGameTest
     private const double TapTolerance = 1e-6;
 
     [Fact]
-    public void The_taps_carry_the_figure_over_every_platform_to_stand_on_the_end_piece()
+    public void The_taps_carry_the_figure_over_every_platform_to_the_goal_and_win_the_game()
     {
         var stage = Flow.Stage!;
         var landings = new List<GameObject>();
         var lowestFeet = float.MaxValue;
         var wasStanding = false;
+        float? arrivalX = null;
 
-        PlayFromStart(CrossingTaps, seconds: 8, afterFrame: () =>
+        PlayFromStart(CrossingTaps, seconds: 9, afterFrame: () =>
         {
+            if (Flow.GameState != GameState.Game)
+            {
+                return;
+            }
+
             var standing = Has<OnPlatform>(HumanEntity);
             if (standing && !wasStanding)
             {
@@ -38,29 +44,36 @@ public sealed class SoloLevelOneCrossingTests : PlayerGameTest
             }
 
             wasStanding = standing;
-            lowestFeet = MathF.Min(lowestFeet, Human.Bottom);
+            if (arrivalX is null && Has<Success>(HumanEntity))
+            {
+                arrivalX = Human.Transform.Position.X;
+            }
+
+            if (arrivalX is null)
+            {
+                lowestFeet = MathF.Min(lowestFeet, Human.Bottom);
+            }
         });
 
-        // The start builds the stage afresh, so its platforms are the ones there now.
-        var platforms = stage.GameObject.GetComponentsInChildren<PlatformBehaviour>().Select(p => p.GameObject).OrderBy(p => p.Transform.Position.X).ToList();
+        // The start builds the stage afresh, so its platforms are the ones there now; the success has hidden them.
+        var platforms = stage.GameObject.GetComponentsInChildren<PlatformBehaviour>(includeInactive: true).Select(p => p.GameObject).OrderBy(p => p.Transform.Position.X).ToList();
 
-        // One landing on each platform in turn: none skipped, none missed and landed on again after a fall.
-        Assert.Equal(platforms.Select(Describe), landings.Select(Describe));
+        // One landing on each platform in turn, none skipped and none landed on again after a fall,
+        // up to the goal's own platform: the goal is reached on the way down onto it.
+        Assert.Equal(platforms.SkipLast(1).Select(Describe), landings.Select(Describe));
         // A landing may sink the feet a frame's fall into the platform before it settles them on top.
         var lowestTop = platforms.Min(p => p.GetComponent<BoxCollider2D>()!.GetTop());
         Assert.True(lowestFeet > lowestTop - 0.05f, $"the figure's feet sank to {lowestFeet}, below every platform's top ({lowestTop})");
         Assert.True(lowestFeet > stage.Bottom);
         Assert.False(Has<Death>(HumanEntity));
 
-        var endPiece = stage.PieceRanges[^1];
-        var x = Human.Transform.Position.X;
-        Assert.InRange(x, endPiece.Min, endPiece.Max);
-        Assert.Equal(PlayerState.Idle, Human.State);
-        Assert.True(Has<OnPlatform>(HumanEntity));
-        var goalPlatform = Entities.GetComponentObject<BoxCollider2D>(Entities.GetComponent<OnPlatform>(HumanEntity).Platform);
-        Assert.Same(platforms[^1], goalPlatform.GameObject);
-        Assert.InRange(x, goalPlatform.Transform.Position.X - (goalPlatform.Size.X * 0.5f), goalPlatform.Transform.Position.X + (goalPlatform.Size.X * 0.5f));
-        Assert.Equal(GameState.Game, Flow.GameState);
+        var goalPlatform = platforms[^1].GetComponent<BoxCollider2D>()!;
+        Assert.NotNull(arrivalX);
+        Assert.InRange(arrivalX.Value, goalPlatform.Transform.Position.X - (goalPlatform.Size.X * 0.5f), goalPlatform.Transform.Position.X + (goalPlatform.Size.X * 0.5f));
+        Assert.Equal(GameState.Result, Flow.GameState);
+        Assert.True(Flow.GameSuccScreen!.IsShown);
+        Assert.Equal([Flow.Player!], Flow.RankList);
+        Assert.Equal(1f, Flow.Progress, 2);
         Assert.Empty(Errors);
     }
 

@@ -73,7 +73,8 @@ public sealed class StageResetTests : EngineTest
     [Fact]
     public void A_bird_remembers_its_place_at_its_first_reset_and_is_put_back_there_upright_and_alive_later()
     {
-        var bird = Element("bird", StageElementType.Bird, new Vector3(3f, 4f, 0f), piece, null, typeof(BirdBehaviour), typeof(MoveHorizontalBehaviour), typeof(SpriteRenderer), typeof(BoxCollider2D));
+        // A range of its one place holds the bird still, so only the reset moves it.
+        var bird = Element("bird", StageElementType.Bird, new Vector3(3f, 4f, 0f), piece, go => go.GetComponent<MoveHorizontalBehaviour>()!.Value = new MoveHorizontal { Range = new Vector2(3f, 3f) }, typeof(BirdBehaviour), typeof(MoveHorizontalBehaviour), typeof(SpriteRenderer), typeof(BoxCollider2D));
 
         ResetAll(bird);
         Assert.Equal(new Vector3(3f, 4f, 0f), bird.Transform.LocalPosition);

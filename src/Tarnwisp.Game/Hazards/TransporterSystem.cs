@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Rendering;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Stages;
+
+namespace Tarnwisp.Game.Hazards;
+
+/// <summary>
+/// Makes the conveyors look alive: scrolls the belt texture and turns the wheels. The carrying
+/// itself is the support states' business; nothing here touches a figure.
+/// </summary>
+public sealed class TransporterSystem : GameControllerComponentSystem
+{
+    private EntityQuery vertical = null!;
+    private EntityQuery horizontal = null!;
+
+    /// <summary>
+    /// The belt's texture offset <paramref name="dt"/> seconds on. The belt runs towards negative
+    /// offsets, which a repeating texture draws the same at any value, so only a run past +1 (a
+    /// negative speed) is wrapped back.
+    /// </summary>
+    public static float Scroll(float offset, float pedrailSpeed, float dt)
+    {
+        offset -= dt * pedrailSpeed;
+        return offset > 1f ? offset - 1f : offset;
+    }
+
+    protected override void OnCreate()
+    {
+        vertical = GetEntityQuery(typeof(TransporterVerticalBehaviour));
+        horizontal = GetEntityQuery(typeof(TransporterHorizontalBehaviour));
+    }
+
+    protected override void OnUpdate()
+    {
+        var dt = GameTime.DeltaTime;
+        foreach (var entity in vertical)
+        {
+            var transporter = EntityManager.GetComponentObject<TransporterVerticalBehaviour>(entity);
+            transporter.TextureOffsetY = Scroll(transporter.TextureOffsetY, transporter.pedrailSpeed, dt);
+            SetOffset(transporter.PedrailMaterial, new Vector2(0f, transporter.TextureOffsetY));
+            Turn(transporter.WheelUp, transporter.WheelSpeed);
+            Turn(transporter.WheelDown, transporter.WheelSpeed);
+        }
+
+        foreach (var entity in horizontal)
+        {
+            var transporter = EntityManager.GetComponentObject<TransporterHorizontalBehaviour>(entity);
+            transporter.TextureOffsetX = Scroll(transporter.TextureOffsetX, transporter.pedrailSpeed, dt);
+            SetOffset(transporter.PedrailMaterial, new Vector2(transporter.TextureOffsetX, 0f));
+            Turn(transporter.WheelLeft, transporter.WheelSpeed);
+            Turn(transporter.WheelRight, transporter.WheelSpeed);
+        }
+    }
+
+    private static void SetOffset(Material? material, Vector2 offset)
+    {
+        if (material is not null)
+        {
+            material.TextureOffset = offset;
+        }
+    }
+
+    /// <summary>Per frame, not per second: the wheels' turn was tuned to the frame, not to time.</summary>
+    private static void Turn(Transform? wheel, float degrees)
+    {
+        if (wheel is not null)
+        {
+            wheel.LocalRotation = Quaternion.Normalize(wheel.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f)));
+        }
+    }
+}
