@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>
-/// One game from the home screen's start to its result. While no figure can yet reach the goal
-/// or die, every game here ends at its time limit; what is pinned is the rest of the contract.
+/// One game from the home screen's start to its result: the time limit, taps, replays and the
+/// summary line. Games here end at their limit before anything else can end them (a standing
+/// versus figure never burns), so what is pinned is the contract around the result.
 /// </summary>
 public sealed class SimGameTests : IDisposable
 {
@@ -35,7 +36,8 @@ public sealed class SimGameTests : IDisposable
     [Fact]
     public void Without_a_time_limit_a_game_is_cut_off_after_ninety_seconds()
     {
-        var summary = Game("--mode", "solo", "--level", "1");
+        // In solo the fire ends an idle game at 30 s; a versus figure does not burn.
+        var summary = Game("--mode", "versus", "--level", "1");
 
         Assert.Equal("timeout", summary.GetProperty("result").GetString());
         Assert.Equal(90, summary.GetProperty("seconds").GetDouble());

@@ -4,6 +4,7 @@ using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Physics;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Hazards;
 using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Stages;
 
@@ -83,6 +84,7 @@ public sealed class DeathSystem : GameControllerComponentSystem
         commands.RemoveIfPresent<PlayerInput>(EntityManager, e);
         commands.RemoveIfPresent<OnPlatformTransporter>(EntityManager, e);
         commands.RemoveIfPresent<OnBarTransporter>(EntityManager, e);
+        commands.RemoveIfPresent<GasolineEffect>(EntityManager, e);
 
         player.DestoryCoinFollow();
         player.SetTrailVisible(false);

@@ -4,6 +4,7 @@ using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Hazards;
 using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Stages;
 
@@ -74,6 +75,7 @@ public sealed class SuccessSystem : GameControllerComponentSystem
         commands.RemoveIfPresent<Score>(EntityManager, e);
         commands.RemoveIfPresent<PlayerInput>(EntityManager, e);
         commands.RemoveIfPresent<BottomCheck>(EntityManager, e);
+        commands.RemoveIfPresent<GasolineEffect>(EntityManager, e);
 
         var solo = flow?.IsSoloMode ?? true;
         if (isSelf && flow is not null)

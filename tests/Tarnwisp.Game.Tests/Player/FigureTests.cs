@@ -3,6 +3,7 @@ using Tarnwisp.Engine;
 using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Hazards;
 using Tarnwisp.Game.Players;
 
 namespace Tarnwisp.Game.Tests.Players;
@@ -10,13 +11,20 @@ namespace Tarnwisp.Game.Tests.Players;
 /// <summary>The shipped figure as the systems see it: its burning, its effects and its edges.</summary>
 public sealed class FigureTests : PlayerGameTest
 {
+    /// <summary>Without its meter the fire stays as the test sets it; the burn step would pick its own.</summary>
+    private void StartAndLandUnlit()
+    {
+        StartAndLand();
+        Entities.RemoveComponent<BurnProgress>(HumanEntity);
+    }
+
     [Theory]
     [InlineData(PlayerBurnState.Smoke, "yellow", 1f)]
     [InlineData(PlayerBurnState.Inflame, "red", 0.6f)]
     [InlineData(PlayerBurnState.BigFire, "gray", 1f)]
     public void A_growing_fire_dresses_the_figure_in_its_colour_with_one_fire_on_its_back(PlayerBurnState state, string skin, float flameScale)
     {
-        StartAndLand();
+        StartAndLandUnlit();
 
         Human.SetBurnState(state);
         GameLoop.Step();
@@ -30,7 +38,7 @@ public sealed class FigureTests : PlayerGameTest
     [Fact]
     public void The_same_burn_state_twice_keeps_the_fire_that_burns()
     {
-        StartAndLand();
+        StartAndLandUnlit();
         Human.SetBurnState(PlayerBurnState.Inflame);
         var fire = Human.FireFx;
 
@@ -44,7 +52,7 @@ public sealed class FigureTests : PlayerGameTest
     [Fact]
     public void A_put_out_figure_loses_its_fire_but_keeps_the_colour_it_burnt_to()
     {
-        StartAndLand();
+        StartAndLandUnlit();
         Human.SetBurnState(PlayerBurnState.BigFire);
 
         Human.SetBurnState(PlayerBurnState.Normal);
