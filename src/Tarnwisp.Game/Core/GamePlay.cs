@@ -62,6 +62,9 @@ public sealed partial class GamePlay : Behaviour
     private int mScore;
     private PostLateUpdateBarrier m_barrier = null!;
 
+    static GamePlay() => EngineRuntime.OnReset(static () => Instance = null);
+
+    /// <summary>The flow controller of the current scene; none once the scene is gone.</summary>
     public static GamePlay? Instance { get; private set; }
 
     /// <summary>The running score; a new best is stored at once.</summary>

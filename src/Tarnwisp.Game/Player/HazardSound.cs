@@ -1,0 +1,17 @@
+namespace Tarnwisp.Game.Players;
+
+/// <summary>The sounds of hazards and fire pickups, heard by the human player only.</summary>
+public static class HazardSound
+{
+    public const string HitClip = "zub_hit_bird_spike";
+    public const string WaterClip = "water";
+    public const string GasolineClip = "gasoline";
+    public const float Volume = 1f;
+
+    /// <summary>Silent until the game has a sound player; every caller already passes its clip and volume.</summary>
+    public static void Play(string clip, float volume)
+    {
+        _ = clip;
+        _ = volume;
+    }
+}
