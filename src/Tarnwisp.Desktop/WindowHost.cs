@@ -16,7 +16,7 @@ internal sealed class WindowHost
 
     private readonly PlayOptions options;
     private readonly WindowInput input = new();
-    private readonly PlaceholderRenderer renderer = new();
+    private readonly Rendering.FrameRenderer renderer = new();
     private readonly FramePacer pacer;
     private volatile bool stopAsked;
 

@@ -27,6 +27,7 @@ public static class MainSceneBuilder
         Player.SetUpPhysicsLayer();
         _ = GameManager.Instance;
         _ = GAWrapper.Instance;
+        new GameObject("AudioManager").AddComponent<AudioManager>();
 
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<OrthographicCamera>();

@@ -1,3 +1,5 @@
+using Tarnwisp.Game.Presentation;
+
 namespace Tarnwisp.Game.Outcome;
 
 /// <summary>The sounds of deaths and arrivals, heard by the human player only.</summary>
@@ -8,10 +10,5 @@ public static class OutcomeSound
     public const string ClearClip = "zub_clear";
     public const float Volume = 1f;
 
-    /// <summary>Silent until the game has a sound player; every caller already passes its clip and volume.</summary>
-    public static void Play(string clip, float volume)
-    {
-        _ = clip;
-        _ = volume;
-    }
+    public static void Play(string clip, float volume) => AudioManager.Instance?.PlaySound(clip, volume);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Presentation;
 
 namespace Tarnwisp.Game.Players;
 
@@ -16,8 +17,13 @@ public sealed class FlySystem : GameControllerComponentSystem
 
     private EntityQuery flying = null!;
 
+    public const string FlyClip = "zub_fly";
+    public const float FlyVolume = 1f;
+
+    private SoundSource? flightSound;
+
     /// <summary>One loop serves every flying figure, so two flights never stack their sound.</summary>
-    public bool IsSoundPlaying { get; private set; }
+    public bool IsSoundPlaying => flightSound is not null;
 
     /// <summary>Moves <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxStep"/>, never past it.</summary>
     public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
@@ -41,11 +47,7 @@ public sealed class FlySystem : GameControllerComponentSystem
             var next = MoveTowards(new Vector2(position.X, position.Y), flight.To, flight.Speed * dt);
             transform.Position = new Vector3(next, 0f);
 
-            if (!IsSoundPlaying)
-            {
-                FlySound.PlayLoop(FlySound.Clip, FlySound.Volume);
-                IsSoundPlaying = true;
-            }
+            flightSound ??= AudioManager.Instance?.PlaySoundLoop(FlyClip, FlyVolume);
 
             if (next == flight.To)
             {
@@ -56,11 +58,8 @@ public sealed class FlySystem : GameControllerComponentSystem
 
     private void Land(Entity e, Player player)
     {
-        if (IsSoundPlaying)
-        {
-            FlySound.Stop();
-            IsSoundPlaying = false;
-        }
+        flightSound?.Stop();
+        flightSound = null;
 
         PostUpdateCommands.RemoveComponent<Flying>(e);
         PostUpdateCommands.AddIfAbsent<AirJump>(EntityManager, e);

@@ -5,6 +5,7 @@ using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Presentation;
 using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Players;
@@ -198,11 +199,9 @@ public sealed partial class PlayerImpactSystem
     /// <summary>Only the human hears landings: seven figures landing at once would be noise.</summary>
     private static void PlayLandingSound(bool isSelf)
     {
-        if (!isSelf)
+        if (isSelf)
         {
-            return;
+            AudioManager.Instance?.PlaySound(LandingSound, LandingSoundVolume);
         }
-
-        // The sound player comes with the audio work; until then a landing is silent.
     }
 }

@@ -4,6 +4,7 @@ using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Outcome;
 using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Presentation;
 
 namespace Tarnwisp.Game.Tests.Players;
 
@@ -75,6 +76,11 @@ public sealed class FlightTests : PlayerGameTest
 
         StepUntil(() => !Has<Flying>(EntityOf(bot)), "the long flight to end");
         Assert.False(sound.IsSoundPlaying);
+
+        // The first landing stops the loop; the bot still in flight starts it again.
+        var loops = AudioManager.Instance!.Calls.Where(call => call.Clip == FlySystem.FlyClip).ToList();
+        Assert.Equal(2, loops.Count);
+        Assert.All(loops, call => Assert.True(call.Loop));
     }
 
     [Fact]
