@@ -16,6 +16,8 @@ internal static class Cli
         global.AddTo(root);
         PlayCommand.Configure(root, global, stderr);
         root.Subcommands.Add(SimCommand.Create(global, stdout));
+        root.Subcommands.Add(PreviewCommand.Create(global, stdout, stderr));
+        root.Subcommands.Add(BenchCommand.Create(global, stdout));
 
         var parsed = root.Parse(args);
 

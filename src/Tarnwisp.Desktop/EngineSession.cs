@@ -17,15 +17,21 @@ internal sealed class EngineSession : IDisposable
     {
     }
 
+    /// <summary>The built-in content the game loads unless the settings name a folder; tests point it at content of their own.</summary>
+    internal static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>
     /// Resets the platform, opens the log and the settings and loads the main scene; the caller
     /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only.
     /// </summary>
-    /// <summary>The built-in content the game loads; tests point it at content of their own.</summary>
-    internal static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
-
     public static EngineSession Start(SessionSettings settings, bool keepSettings)
     {
+        // The command line checked it already; this catches a folder that has gone since.
+        if (settings.ContentDir is { } folder && GlobalOptions.ContentProblem(folder) is { } problem)
+        {
+            throw new BadInputException(problem);
+        }
+
         EngineRuntime.Reset(settings.Seed ?? System.Random.Shared.Next());
         if (settings.Seed is { } seed)
         {
@@ -41,14 +47,15 @@ internal sealed class EngineSession : IDisposable
 
         try
         {
-            Resources.Root = ContentRoot;
+            Resources.Root = settings.ContentDir ?? ContentRoot;
             if (keepSettings)
             {
                 Settings.Store = new JsonFileSettingsStore(DataFolder.Path);
             }
 
             var seeding = settings.Seed is { } fixedSeed ? $"seed fixed at {fixedSeed}" : "seeded afresh";
-            Log.Info($"Tarnwisp starting: {seeding}, data folder {DataFolder.Path}");
+            var content = settings.ContentDir is { } contentDir ? $", content from {contentDir}" : string.Empty;
+            Log.Info($"Tarnwisp starting: {seeding}, data folder {DataFolder.Path}{content}");
 
             GameBootstrap.Initialize();
             SceneManager.LoadSceneNow(GameBootstrap.MainScene);

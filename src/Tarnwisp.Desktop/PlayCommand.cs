@@ -20,6 +20,25 @@ internal static class PlayCommand
             minimum: 1,
             defaultValue: DefaultScreenshotAfter);
 
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "Write a line of JSON to file F each time the game's state, mode, level, figure state or taps change",
+            HelpName = "F",
+        };
+        trace.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--trace expects a file name, not an empty name.");
+            }
+        });
+
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play again, in the window, the game saved in file F by 'tarnwisp sim --replay-out'; your profile is left as it was",
+            HelpName = "F",
+        };
+
         screenshot.Validators.Add(result =>
         {
             var path = result.GetValueOrDefault<string?>();
@@ -38,9 +57,24 @@ internal static class PlayCommand
 
         root.Options.Add(screenshot);
         root.Options.Add(after);
+        root.Options.Add(trace);
+        root.Options.Add(replay);
         root.SetAction(result =>
         {
-            var options = new PlayOptions(global.Read(result), result.GetValue(screenshot), result.GetValue(after));
+            var session = global.Read(result);
+            ReplayFile? saved = null;
+            if (result.GetValue(replay) is { } replayPath)
+            {
+                if (result.GetResult(global.Seed) is { Implicit: false })
+                {
+                    throw new BadInputException("--replay plays the seed it recorded, so --seed does not apply.");
+                }
+
+                saved = ReplayFile.Load(replayPath);
+                session = session with { Seed = saved.Seed ?? session.Seed };
+            }
+
+            var options = new PlayOptions(session, result.GetValue(screenshot), result.GetValue(after), result.GetValue(trace), saved);
             return Play(options, stderr);
         });
     }

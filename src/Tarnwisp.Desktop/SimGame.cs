@@ -27,6 +27,12 @@ internal sealed class SimGame
     private const int StalledFrameAllowance = 3600;
 
     private readonly List<int> tapFrames = [];
+    private GamePlay? flow;
+    private int level;
+    private double start;
+    private int frameCap;
+    private int frame;
+    private double elapsed;
 
     public SimGame(GameMode mode, int? level, ITapSource taps, bool revive = false, double maxSeconds = DefaultMaxSeconds, string? expectedStage = null)
     {
@@ -66,48 +72,72 @@ internal sealed class SimGame
 
     private string ModeName => Mode == GameMode.Solo ? "solo" : "versus";
 
+    /// <summary>How the game ended; none while it is still being played.</summary>
+    public GameSummary? Summary { get; private set; }
+
+    /// <summary>Plays the whole game at once, as fast as the frames go.</summary>
     public GameSummary Play()
     {
-        var flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
-        BuildStage(flow);
-
-        var level = GameRegistry.User.LevelNum;
-        var start = GameTime.TimeExact;
-        flow.StartGame(false);
-
-        var frameCap = (int)Math.Ceiling(MaxSeconds / GameTime.FrameStep) + StalledFrameAllowance;
-        var frame = 0;
-        var elapsed = 0.0;
-        string? result = null;
-        while (result is null)
+        Begin();
+        while (!Step())
         {
-            var nextEnd = elapsed + (GameTime.FrameStep * GameTime.TimeScale);
-            QueueTaps(frame + 1, nextEnd);
-            GameLoop.Step();
-            frame++;
-            elapsed = GameTime.TimeExact - start;
-
-            result = Outcome(flow);
-            if (result is null && (elapsed >= MaxSeconds - TimeTolerance || frame >= frameCap))
-            {
-                result = GameSummary.Timeout;
-            }
         }
 
-        var failed = result == GameSummary.Fail;
-        return new GameSummary(
+        return Summary!;
+    }
+
+    /// <summary>Builds the level's stage (one frame) and starts the game; <see cref="Step"/> then plays it.</summary>
+    public void Begin()
+    {
+        flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
+        BuildStage(flow);
+
+        level = GameRegistry.User.LevelNum;
+        start = GameTime.TimeExact;
+        flow.StartGame(false);
+        frameCap = (int)Math.Ceiling(MaxSeconds / GameTime.FrameStep) + StalledFrameAllowance;
+    }
+
+    /// <summary>Plays one frame with its taps; true once the game has ended (and from then on).</summary>
+    public bool Step()
+    {
+        if (Summary is not null)
+        {
+            return true;
+        }
+
+        var game = flow ?? throw new InvalidOperationException("Begin the game before stepping it.");
+        var nextEnd = elapsed + (GameTime.FrameStep * GameTime.TimeScale);
+        QueueTaps(frame + 1, nextEnd);
+        GameLoop.Step();
+        frame++;
+        elapsed = GameTime.TimeExact - start;
+
+        var result = Outcome(game);
+        if (result is null && (elapsed >= MaxSeconds - TimeTolerance || frame >= frameCap))
+        {
+            result = GameSummary.Timeout;
+        }
+
+        if (result is null)
+        {
+            return false;
+        }
+
+        Summary = new GameSummary(
             Mode: ModeName,
             Level: level,
             Stage: Stage,
             Result: result,
-            DeathBy: failed ? flow.LastDeathBy.ToString() : null,
-            Progress: Math.Round(flow.Progress, 4),
-            Score: flow.Score,
-            Coins: flow.CoinGotCount,
+            DeathBy: result == GameSummary.Fail ? game.LastDeathBy.ToString() : null,
+            Progress: Math.Round(game.Progress, 4),
+            Score: game.Score,
+            Coins: game.CoinGotCount,
             Seconds: Math.Round(elapsed, 3),
             Frames: frame,
             Taps: tapFrames.Count,
             Seed: GameRandom.Seed);
+        return true;
     }
 
     // The first frame runs the flow controller's start-up, which builds the stage and shows home.

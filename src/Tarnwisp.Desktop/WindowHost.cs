@@ -18,18 +18,21 @@ internal sealed class WindowHost
     private readonly WindowInput input = new();
     private readonly Rendering.FrameRenderer renderer = new();
     private readonly FramePacer pacer;
+    private readonly StateTrace? trace;
     private volatile bool stopAsked;
 
     private WindowHost(PlayOptions options)
     {
         this.options = options;
+        trace = options.TracePath is { } tracePath ? StateTrace.Open(tracePath) : null;
         var clock = Stopwatch.StartNew();
         pacer = new FramePacer(() => clock.Elapsed, TimeSpan.FromSeconds(GameTime.FrameStep));
     }
 
     public static int Run(PlayOptions options)
     {
-        using var session = EngineSession.Start(options.Session, keepSettings: true);
+        // A replay plays someone's saved game: it must not move the player's own level or scores.
+        using var session = EngineSession.Start(options.Session, keepSettings: options.Replay is null);
         RaylibLog.Install();
 
         // Hidden until sized, so the player never sees a small window jump to its real size.
@@ -47,7 +50,17 @@ internal sealed class WindowHost
             FitToMonitor();
             Raylib.InitAudioDevice();
 
-            var exitCode = session.Run(new WindowHost(options).Loop);
+            var host = new WindowHost(options);
+            int exitCode;
+            try
+            {
+                exitCode = session.Run(host.Loop);
+            }
+            finally
+            {
+                host.trace?.Dispose();
+            }
+
             session.End();
             return exitCode;
         }
@@ -82,13 +95,28 @@ internal sealed class WindowHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
 
+        var replay = StartReplay();
         while (!Raylib.WindowShouldClose() && !App.QuitRequested && !stopAsked)
         {
             WaitForNextStep();
             FollowWindowState();
 
-            GameLoop.Step();
+            if (replay is not null)
+            {
+                if (replay.Step())
+                {
+                    Log.Info($"Replay ended: {replay.Summary}; the game is yours");
+                    input.PlayerInputMuted = false;
+                    replay = null;
+                }
+            }
+            else
+            {
+                GameLoop.Step();
+            }
+
             pacer.StepTaken();
+            trace?.Sample();
 
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -108,6 +136,22 @@ internal sealed class WindowHost
         }
 
         return ExitCodes.Success;
+    }
+
+    // The saved game's taps are its own: the player's clicks wait until it has ended.
+    private SimGame? StartReplay()
+    {
+        if (options.Replay is not { } saved)
+        {
+            return null;
+        }
+
+        var game = new SimGame(saved.GameMode, saved.Level, TapPlan.AtFrames(saved.TapFrames), saved.Revive, saved.MaxSeconds, saved.Stage);
+        input.PlayerInputMuted = true;
+        game.Begin();
+        pacer.StepTaken();
+        Log.Info($"Replaying {saved.Stage} ({(saved.GameMode == GameMode.Solo ? "solo" : "versus")} level {saved.Level}, seed {saved.Seed})");
+        return game;
     }
 
     private void AskToStop(PosixSignalContext signal)

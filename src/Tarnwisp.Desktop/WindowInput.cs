@@ -19,31 +19,48 @@ internal sealed class WindowInput
     /// <summary>F12 was pressed since the host last looked.</summary>
     public bool ScreenshotRequested { get; set; }
 
+    /// <summary>While set (a replay plays), the player's clicks, taps and back presses are dropped; F11 and F12 still work.</summary>
+    public bool PlayerInputMuted { get; set; }
+
     public void Sample()
     {
-        SamplePointer();
+        if (!PlayerInputMuted)
+        {
+            SamplePointer();
+            SampleGamepads();
+        }
+
         SampleKeys();
-        SampleGamepads();
     }
 
+    // Presses and releases go in as they are seen, each at the pointer's place then: a press is a
+    // tap (unless a button takes it) and a release after it on the same button is a click. Raylib
+    // keeps only the button's state, so a press and release inside one poll (under a millisecond
+    // apart) are never seen; a quick click of a few milliseconds spans several polls.
     private static void SamplePointer()
     {
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (!pressed && !released)
         {
             return;
         }
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var at = Raylib.GetMousePosition();
-        if (at.X < 0 || at.Y < 0 || at.X >= width || at.Y >= height)
-        {
-            return;
-        }
 
         // The whole window is the tap area, bars included: a one-tap game should not punish a
-        // click beside the picture. The canvas position is there for buttons to hit-test.
+        // click beside the picture. Outside the window a press is another program's.
         Vector2 canvas = CanvasMapping.ForWindow(width, height).ToCanvas(at);
-        Input.QueueTap(new Tap(TapSource.Pointer, canvas));
+        if (pressed && at.X >= 0 && at.Y >= 0 && at.X < width && at.Y < height)
+        {
+            Input.QueuePointerDown(canvas);
+        }
+
+        if (released)
+        {
+            Input.QueuePointerUp(canvas);
+        }
     }
 
     // The key queue, unlike IsKeyPressed, keeps a press that was released before this poll ended.
@@ -53,10 +70,10 @@ internal sealed class WindowInput
         {
             switch (key)
             {
-                case KeyboardKey.Space or KeyboardKey.Up:
+                case KeyboardKey.Space or KeyboardKey.Up when !PlayerInputMuted:
                     Input.QueueTap(new Tap(TapSource.Keyboard, null));
                     break;
-                case KeyboardKey.Escape:
+                case KeyboardKey.Escape when !PlayerInputMuted:
                     Input.QueueBack();
                     break;
                 case KeyboardKey.F11:

@@ -19,12 +19,13 @@ public sealed partial class WindowTests : IDisposable
             wait "$game"
             exit 90
         fi
-        # Wait for the loop: a click that arrives before the first poll loses its press to the release.
+        # Wait for the loop: a click that arrives before the first poll loses its press to the release,
+        # and the first frames, which compile much of the game, may stall for a moment.
         for _ in $(seq 1 500); do
             grep -q 'Window ready' "$data/log.txt" 2>/dev/null && break
             sleep 0.02
         done
-        sleep 0.2
+        sleep 1
         xdotool getwindowgeometry --shell "$window" > "$geometry"
         . "$geometry"
         eval "xdotool $action"
@@ -86,7 +87,7 @@ public sealed partial class WindowTests : IDisposable
     /// <summary>Plays 300 frames under Xvfb with one action of the player; returns the window size.</summary>
     private (int Width, int Height) Play(string xdotoolAction)
     {
-        RequireWindowTools();
+        WindowTools.Require();
         var geometry = folder.File("geometry");
         var script = folder.File("play.sh");
         File.WriteAllText(script, PlayScript);
@@ -100,20 +101,6 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{Log}");
         Assert.True(File.Exists(Shot), $"no screenshot\n{Log}");
         return ReadGeometry(geometry);
-    }
-
-    private static void RequireWindowTools()
-    {
-        var missing = new[] { "xvfb-run", "xdotool" }.Where(tool => ProgramRun.FindOnPath(tool) is null).ToArray();
-        var reason = $"the window test needs {string.Join(" and ", missing)} (.ci/run installs them)";
-
-        // On a build machine a skipped window test would hide a broken window: there it must fail.
-        if (Environment.GetEnvironmentVariable("CI") == "true")
-        {
-            Assert.True(missing.Length == 0, reason);
-        }
-
-        Skip.If(missing.Length > 0, reason);
     }
 
     private static (int Width, int Height) ReadGeometry(string path)

@@ -1,13 +1,395 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Transform = Tarnwisp.Engine.Scene.Transform;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Animation;
+using Tarnwisp.Engine.Rendering;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
+using Color = Tarnwisp.Engine.Rendering.Color;
+
 namespace Tarnwisp.Desktop.Rendering;
 
-/// <summary>Draws the game world seen by the main camera onto the canvas area of the window.</summary>
+/// <summary>
+/// Draws the game world seen by the main camera onto the canvas area of the window: every
+/// sprite, figure, line and world text of the active objects, in an explicit order: by sorting
+/// layer ("Background", "Default", layers it does not know, "Foreground", "Fx"), then by order
+/// within the layer, then in scene order. Its lists are kept from frame to frame, so a steady
+/// scene is drawn without allocating.
+/// </summary>
 internal sealed class WorldRenderer
 {
-    private readonly PlaceholderRenderer placeholder = new();
+    /// <summary>Lines have no sorting of their own: they go just under the figures (order 10), over the stage.</summary>
+    public const int LineOrder = 9;
+
+    /// <summary>World texts (names over figures) go over everything else in the world.</summary>
+    public const int LabelOrder = 1000;
+
+    private const int BackgroundLayer = 0;
+
+    private static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
+        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        : a.Sequence.CompareTo(b.Sequence);
+
+    private readonly VectorPainter painter = new();
+    private readonly List<GameObject> roots = new(64);
+    private readonly List<DrawItem> items = new(512);
+    private readonly Dictionary<Sprite, SpriteArt> arts = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<Component, Seen> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> forgotten = [];
+    private readonly Dictionary<string, byte[]> labelBytes = new(StringComparer.Ordinal);
+    private int frame;
+    private int serial;
+
+    private enum ItemKind : byte
+    {
+        Sprite,
+        Figure,
+        Line,
+        Label,
+    }
+
+    /// <summary>
+    /// Leaves out the "Background" layer (the sky and clouds that follow the camera), for a
+    /// picture that paints a backdrop of its own: the stage preview.
+    /// </summary>
+    public bool SkipBackdrop { get; set; }
 
     public void Draw(CanvasMapping map, int windowWidth, int windowHeight)
     {
-        _ = map;
-        placeholder.Draw(windowWidth, windowHeight);
+        _ = (windowWidth, windowHeight);
+        var camera = OrthographicCamera.Main;
+        if (camera is null || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var view = CameraView.ForCamera(camera, map);
+        var corner = map.ToWindow(Vector2.Zero);
+        var size = new Vector2(CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight) * map.Scale;
+        Raylib.DrawRectangleV(corner, size, VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
+        DrawScene(view);
     }
+
+    /// <summary>Draws the scene through <paramref name="view"/> into whatever is being drawn to (the window, a texture).</summary>
+    public void DrawScene(in CameraView view)
+    {
+        frame++;
+        Collect();
+        items.Sort(drawOrder);
+
+        // Mirrored sprites turn their triangles round; nothing here may be culled for it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var margin = 2f / MathF.Max(view.PixelsPerUnit, 0.0001f);
+        var visible = new Rect(view.Visible.X - margin, view.Visible.Y - margin, view.Visible.Width + (2f * margin), view.Visible.Height + (2f * margin));
+        foreach (var item in items)
+        {
+            switch (item.Kind)
+            {
+                case ItemKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.Renderer, view, visible);
+                    break;
+                case ItemKind.Figure:
+                    DrawFigure((MeshRenderer)item.Renderer, view);
+                    break;
+                case ItemKind.Line:
+                    DrawLine((LineRenderer)item.Renderer, view);
+                    break;
+                case ItemKind.Label:
+                    DrawLabel((TextLabel)item.Renderer, view);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        painter.Opacity = 1f;
+        painter.NoClip();
+        if (frame % 120 == 0)
+        {
+            Forget();
+        }
+    }
+
+    /// <summary>The sorting layers back to front; a layer the host does not know draws after "Default".</summary>
+    public static int LayerIndex(string? layer) => layer switch
+    {
+        "Background" => BackgroundLayer,
+        null or "" or SpriteRenderer.DefaultSortingLayer => 1,
+        "Foreground" => 3,
+        "Fx" => 4,
+        _ => 2,
+    };
+
+    // ---- what to draw -------------------------------------------------------------------------
+
+    private void Collect()
+    {
+        items.Clear();
+        SceneManager.GetRootObjects(roots);
+        var sequence = 0;
+        foreach (var root in roots)
+        {
+            Collect(root.Transform, ref sequence);
+        }
+    }
+
+    private void Collect(Transform node, ref int sequence)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case SpriteRenderer { Enabled: true } sprite:
+                    var layer = LayerIndex(sprite.SortingLayerName);
+                    if (!(SkipBackdrop && layer == BackgroundLayer))
+                    {
+                        items.Add(new DrawItem(layer, sprite.SortingOrder, sequence++, sprite, ItemKind.Sprite));
+                    }
+
+                    break;
+                case MeshRenderer { Enabled: true } mesh:
+                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, sequence++, mesh, ItemKind.Figure));
+                    break;
+                case LineRenderer { Enabled: true } line when line.PositionCount >= 2:
+                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
+                    break;
+                case TextLabel { Enabled: true } label when !string.IsNullOrEmpty(label.Text):
+                    items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, sequence++, label, ItemKind.Label));
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], ref sequence);
+        }
+    }
+
+    // ---- sprites ------------------------------------------------------------------------------
+
+    private void DrawSprite(SpriteRenderer renderer, in CameraView view, Rect visible)
+    {
+        var transform = renderer.Transform;
+        var world = transform.LocalToWorldMatrix;
+        var size = renderer.Size;
+        var sprite = renderer.Sprite;
+        var pivot = sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var bounds = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
+        // A rough reach around the object is enough to skip what is far off screen.
+        var reach = (MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y)) * MaxScale(world)) + 1f;
+        var at = new Vector2(world.M41, world.M42);
+        if (at.X + reach < visible.XMin || at.X - reach > visible.XMax || at.Y + reach < visible.YMin || at.Y - reach > visible.YMax)
+        {
+            return;
+        }
+
+        var local = new Matrix3x2(world.M11, world.M12, world.M21, world.M22, world.M41, world.M42);
+        if (renderer.FlipX || renderer.FlipY)
+        {
+            local = Matrix3x2.CreateScale(renderer.FlipX ? -1f : 1f, renderer.FlipY ? -1f : 1f) * local;
+        }
+
+        painter.Transform = local * view.WorldToPixels;
+        painter.Opacity = 1f;
+        painter.NoClip();
+        var onScreen = Matrix3x2.Invert(local, out var toLocal) ? Around(visible, toLocal) : bounds;
+
+        var material = renderer.Material;
+        var tint = material is null ? renderer.Color : renderer.Color.Times(material.Color);
+        var state = See(renderer);
+        var context = new ArtContext
+        {
+            Bounds = bounds,
+            Tint = tint,
+            Time = GameTime.Time,
+            Age = GameTime.Time - state.First,
+            Life = renderer.GameObject.GetComponent<AutoDesactive>()?.Delay ?? 0f,
+            Phase = state.Phase,
+            TextureOffset = material?.TextureOffset ?? Vector2.Zero,
+            Mode = renderer.DrawMode,
+            TileSize = sprite?.Size ?? Vector2.Zero,
+            State = string.Empty,
+            Visible = onScreen,
+        };
+
+        if (renderer.GameObject.GetComponent<Animator>() is { Controller: not null } animator)
+        {
+            var playing = animator.GetCurrentAnimatorStateInfo(0);
+            context.State = playing.Name;
+            context.StateTime = FigureRig.PoseTime(playing.NormalizedTime, playing.Loop);
+        }
+
+        ArtFor(sprite)(painter, context);
+    }
+
+    private SpriteArt ArtFor(Sprite? sprite)
+    {
+        if (sprite is null)
+        {
+            return ArtBook.PlainBox;
+        }
+
+        if (arts.TryGetValue(sprite, out var known))
+        {
+            return known;
+        }
+
+        var art = ArtBook.Find(sprite.Name);
+        if (art is null && unknownSprites.Add(sprite.Name))
+        {
+            Log.Warning($"No art is drawn for the sprite \"{sprite.Name}\"; its renderers show as plain boxes in their colour.");
+        }
+
+        art ??= ArtBook.PlainBox;
+        arts[sprite] = art;
+        return art;
+    }
+
+    /// <summary>The box around <paramref name="rect"/> once taken through <paramref name="m"/>.</summary>
+    private static Rect Around(Rect rect, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(rect.Min, m);
+        var b = Vector2.Transform(rect.Max, m);
+        var c = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), m);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), m);
+        return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Max(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
+
+    /// <summary>When the renderer was first drawn (again, after a break) and its own phase.</summary>
+    private Seen See(Component renderer)
+    {
+        if (!seen.TryGetValue(renderer, out var state) || state.LastFrame < frame - 1)
+        {
+            var phase = state.LastFrame == 0 ? ArtShapes.Frac(++serial * 0.6180339f) : state.Phase;
+            state = new Seen(GameTime.Time, frame, phase);
+        }
+        else
+        {
+            state = state with { LastFrame = frame };
+        }
+
+        seen[renderer] = state;
+        return state;
+    }
+
+    /// <summary>Lets go of renderers that are gone or have not been drawn for a while.</summary>
+    private void Forget()
+    {
+        forgotten.Clear();
+        foreach (var (renderer, state) in seen)
+        {
+            if (renderer.IsDestroyed || state.LastFrame < frame - 600)
+            {
+                forgotten.Add(renderer);
+            }
+        }
+
+        foreach (var renderer in forgotten)
+        {
+            seen.Remove(renderer);
+        }
+
+        forgotten.Clear();
+    }
+
+    // ---- figures, lines, texts ---------------------------------------------------------------
+
+    private void DrawFigure(MeshRenderer mesh, in CameraView view)
+    {
+        painter.Opacity = 1f;
+        painter.NoClip();
+        if (mesh.GetComponent<SkeletonAnimation>() is { Rig: not null } skeleton)
+        {
+            FigurePainter.Draw(painter, mesh, skeleton, view);
+        }
+        else
+        {
+            FigurePainter.DrawBox(painter, mesh, view);
+        }
+
+        painter.Opacity = 1f;
+    }
+
+    private void DrawLine(LineRenderer line, in CameraView view)
+    {
+        painter.Transform = view.WorldToPixels;
+        painter.Opacity = 1f;
+        painter.NoClip();
+        var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorldMatrix;
+        var points = line.Positions;
+        var count = line.PositionCount;
+        var previous = Vector3.Transform(points[0], toWorld);
+        for (var i = 1; i < count; i++)
+        {
+            var next = Vector3.Transform(points[i], toWorld);
+            painter.Line(new Vector2(previous.X, previous.Y), new Vector2(next.X, next.Y), line.Width, line.Color);
+            previous = next;
+        }
+    }
+
+    /// <summary>A world text, centred on its object, with a soft dark edge so it reads on any backdrop.</summary>
+    private unsafe void DrawLabel(TextLabel label, in CameraView view)
+    {
+        var position = label.Transform.Position;
+        var at = view.ToPixels(new Vector2(position.X, position.Y));
+        var size = MathF.Max(1f, label.FontSize * view.PixelsPerUnit);
+        var font = Fonts.Bold;
+        var bytes = LabelBytes(label.Text);
+        fixed (byte* text = bytes)
+        {
+            var spacing = size * 0.02f;
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
+            var corner = at - (measured * 0.5f);
+            var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
+            var outline = MathF.Max(1f, size * 0.06f);
+            for (var i = 0; i < 4; i++)
+            {
+                var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
+                Raylib.DrawTextEx(font, (sbyte*)text, corner + offset, size, spacing, edge);
+            }
+
+            Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
+        }
+    }
+
+    private byte[] LabelBytes(string text)
+    {
+        if (labelBytes.TryGetValue(text, out var bytes))
+        {
+            return bytes;
+        }
+
+        // Names are few; a text that keeps changing would grow this without bound, so it is capped.
+        if (labelBytes.Count > 256)
+        {
+            labelBytes.Clear();
+        }
+
+        var count = Encoding.UTF8.GetByteCount(text);
+        bytes = new byte[count + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        labelBytes[text] = bytes;
+        return bytes;
+    }
+
+    private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);
+
+    private readonly record struct Seen(float First, int LastFrame, float Phase);
 }

@@ -12,18 +12,61 @@ public sealed partial class Animator
     public List<T> GetBehaviours<T>()
         where T : StateMachineBehaviour
     {
-        SyncController();
         var found = new List<T>();
-        foreach (var state in Controller?.States ?? [])
-        {
-            found.AddRange(CallbacksOf(state).OfType<T>());
-        }
-
+        GetBehaviours(found);
         return found;
     }
 
+    /// <summary>
+    /// Puts this animator's callbacks of type <typeparamref name="T"/> into <paramref name="results"/>,
+    /// after clearing it: for code that asks often and keeps one list for it.
+    /// </summary>
+    public void GetBehaviours<T>(List<T> results)
+        where T : StateMachineBehaviour
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        SyncController();
+        if (Controller is not { } controller)
+        {
+            return;
+        }
+
+        // Plain loops: a jump asks for these, and a filtering iterator per state is garbage each time.
+        foreach (var state in controller.States)
+        {
+            foreach (var callback in CallbacksOf(state))
+            {
+                if (callback is T wanted)
+                {
+                    results.Add(wanted);
+                }
+            }
+        }
+    }
+
     public T? GetBehaviour<T>()
-        where T : StateMachineBehaviour => GetBehaviours<T>().FirstOrDefault();
+        where T : StateMachineBehaviour
+    {
+        SyncController();
+        if (Controller is not { } controller)
+        {
+            return null;
+        }
+
+        foreach (var state in controller.States)
+        {
+            foreach (var callback in CallbacksOf(state))
+            {
+                if (callback is T wanted)
+                {
+                    return wanted;
+                }
+            }
+        }
+
+        return null;
+    }
 
     private StateMachineBehaviour[] CallbacksOf(AnimatorState state)
     {

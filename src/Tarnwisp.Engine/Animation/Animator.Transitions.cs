@@ -88,7 +88,7 @@ public sealed partial class Animator
             return;
         }
 
-        next = new StatePlayback(to, 0f);
+        next = Playback(to, 0f);
         blend = transition;
         blendElapsed = 0f;
         Notify(next, StatePhase.Enter);
@@ -101,5 +101,6 @@ public sealed partial class Animator
         next = null;
         blend = null;
         Notify(leaving, StatePhase.Exit);
+        Release(leaving);
     }
 }

@@ -33,6 +33,9 @@ public sealed partial class Animator : Behaviour
     private AnimatorStateTransition? blend;
     private float blendElapsed;
 
+    // Playbacks of states left, taken up again by the next states played: a state change costs no garbage.
+    private readonly Stack<StatePlayback> spare = new();
+
     // Counts switches of state, so code that called out can tell whether the callee played something else.
     private int playCount;
 
@@ -188,14 +191,28 @@ public sealed partial class Animator : Behaviour
             Notify(leavingBlend, StatePhase.Exit);
         }
 
+        // Both have had their exit; nothing holds them any more.
+        Release(leaving);
+        Release(leavingBlend);
         if (playCount != serial)
         {
             // An exit callback played a state of its own; the later request stands.
             return;
         }
 
-        current = new StatePlayback(state, normalizedTime);
+        current = Playback(state, normalizedTime);
         Notify(current, StatePhase.Enter);
+    }
+
+    private StatePlayback Playback(AnimatorState state, float normalizedTime) =>
+        spare.Count > 0 ? spare.Pop().Restart(state, normalizedTime) : new StatePlayback(state, normalizedTime);
+
+    private void Release(StatePlayback? playback)
+    {
+        if (playback is not null && !ReferenceEquals(playback, current) && !ReferenceEquals(playback, next) && !spare.Contains(playback))
+        {
+            spare.Push(playback);
+        }
     }
 
     private void Advance(StatePlayback playback, float seconds)

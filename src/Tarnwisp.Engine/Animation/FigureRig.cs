@@ -33,9 +33,33 @@ public sealed class FigureRig : Asset
         return -1;
     }
 
-    public RigSkin? FindSkin(string name) => Skins.Find(s => s.Name == name);
+    // Loops rather than List.Find: these run for every figure drawn, every frame, and a lambda
+    // that captures the name would allocate each time.
+    public RigSkin? FindSkin(string name)
+    {
+        foreach (var skin in Skins)
+        {
+            if (skin.Name == name)
+            {
+                return skin;
+            }
+        }
 
-    public RigPose? FindPose(string state) => Poses.Find(p => p.State == state);
+        return null;
+    }
+
+    public RigPose? FindPose(string state)
+    {
+        foreach (var pose in Poses)
+        {
+            if (pose.State == state)
+            {
+                return pose;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// The local angle of every bone (in bone order) and the lift of the root for the pose of

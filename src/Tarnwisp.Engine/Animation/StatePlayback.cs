@@ -1,12 +1,24 @@
 namespace Tarnwisp.Engine.Animation;
 
-/// <summary>One state being played by one animator: the playing state, or the one blended into.</summary>
+/// <summary>
+/// One state being played by one animator: the playing state, or the one blended into. An
+/// animator keeps the ones it is done with and takes them up again for the next state.
+/// </summary>
 internal sealed class StatePlayback(AnimatorState state, float normalizedTime)
 {
-    public AnimatorState State { get; } = state;
+    public AnimatorState State { get; private set; } = state;
 
     public float NormalizedTime { get; set; } = normalizedTime;
 
     /// <summary>Events exactly at the start point fire on the first advance, not on later ones.</summary>
     public bool EventsFromStart { get; set; } = true;
+
+    /// <summary>Starts the playback over, of <paramref name="state"/> at <paramref name="normalizedTime"/>.</summary>
+    public StatePlayback Restart(AnimatorState state, float normalizedTime)
+    {
+        State = state;
+        NormalizedTime = normalizedTime;
+        EventsFromStart = true;
+        return this;
+    }
 }

@@ -11,6 +11,7 @@ public abstract class ComponentSystemBase
 {
     private readonly List<EntityQuery> queries = [];
     private World? world;
+    private bool? alwaysUpdate;
 
     public World World => world ?? throw new InvalidOperationException($"{GetType().Name} is not part of a world.");
 
@@ -28,7 +29,8 @@ public abstract class ComponentSystemBase
     /// <summary>Whether this frame's update will run its OnUpdate.</summary>
     public bool ShouldRunSystem()
     {
-        if (queries.Count == 0 || GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true))
+        // The attribute is looked up once: reading it through reflection at every update cost more than most systems' work.
+        if (queries.Count == 0 || (alwaysUpdate ??= GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true)))
         {
             return true;
         }

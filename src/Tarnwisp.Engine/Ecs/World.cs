@@ -114,8 +114,11 @@ public sealed class World : IDisposable
     /// <summary>Updates every enabled system of the phase once. A failing system is logged; the others still run.</summary>
     public void Update(FramePhase phase)
     {
-        foreach (var system in UpdateOrder(phase))
+        // Indexed: a foreach over the interface would allocate an enumerator twice a frame.
+        var order = UpdateOrder(phase);
+        for (var i = 0; i < order.Count; i++)
         {
+            var system = order[i];
             if (!system.Enabled || system.IsDestroyed)
             {
                 continue;

@@ -42,6 +42,9 @@ public abstract class Collider2D : Behaviour
     /// <summary>Set while the collider is in the physics world.</summary>
     internal ColliderLink? Link { get; set; }
 
+    /// <summary>The link of the collider's last time in the world, kept for its next time.</summary>
+    internal ColliderLink? SpareLink { get; set; }
+
     /// <summary>
     /// Counts the times the collider left the simulation, so that a collider switched off and on
     /// between two steps still ends its old contacts and begins new ones.
@@ -73,9 +76,11 @@ public abstract class Collider2D : Behaviour
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            // Indexed: asked at every step for each moving collider, and a foreach over the list's interface allocates.
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Rigidbody2D { IsDestroyed: false } body)
+                if (components[i] is Rigidbody2D { IsDestroyed: false } body)
                 {
                     return body;
                 }
@@ -96,6 +101,7 @@ public abstract class Collider2D : Behaviour
     protected internal override void OnDestroy()
     {
         PhysicsWorld2D.Current?.Remove(this);
+        SpareLink = null;
         Physics2D.ForgetIgnoredPairs(this);
     }
 

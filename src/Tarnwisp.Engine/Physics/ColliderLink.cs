@@ -21,6 +21,12 @@ internal sealed class ColliderLink(Collider2D collider)
     private (Vector2 Position, float Angle) ownPose;
     private bool built;
 
+    // The shape last taken off a body, kept with what it was built from: a collider switched off
+    // and on again (a figure crouching to jump) gets the same shape back instead of a new one.
+    private Fixture? spareFixture;
+    private Body? spareBody;
+    private ShapeKey spareKey;
+
     public Collider2D Collider { get; } = collider;
 
     /// <summary>Position in the world's list, for removal without a search.</summary>
@@ -96,8 +102,7 @@ internal sealed class ColliderLink(Collider2D collider)
     {
         if (Fixture is not null)
         {
-            Fixture.Body?.Remove(Fixture);
-            Fixture = null;
+            TakeOffFixture();
             Carrier?.ApplyMass();
         }
 
@@ -109,6 +114,17 @@ internal sealed class ColliderLink(Collider2D collider)
 
         Key = default;
         built = false;
+    }
+
+    /// <summary>Readies a link whose collider left the world to stand for it again, as a new link would.</summary>
+    public void Revive()
+    {
+        Detach();
+        seenWorld = default;
+        seenParent = null;
+        ownPose = default;
+        Carrier = null;
+        Index = -1;
     }
 
     /// <summary>
@@ -148,12 +164,22 @@ internal sealed class ColliderLink(Collider2D collider)
     {
         if (Fixture is not null)
         {
-            Fixture.Body?.Remove(Fixture);
-            Fixture = null;
+            TakeOffFixture();
         }
 
         Key = key;
         built = true;
+        if (spareFixture is not null && ReferenceEquals(spareBody, body) && spareKey == key)
+        {
+            // The same outline on the same body: the engine takes the old fixture back as it was.
+            Fixture = spareFixture;
+            spareFixture = null;
+            spareBody = null;
+            body.Add(Fixture);
+            Carrier?.ApplyMass();
+            return;
+        }
+
         var shape = Collider.CreateShape(key.Placement);
         if (shape is not null)
         {
@@ -165,8 +191,23 @@ internal sealed class ColliderLink(Collider2D collider)
                 Restitution = 0f,
             };
             body.Add(Fixture);
+
+            // Box casts against the shape then find its query data ready.
+            BoxSweep.Prepare(Fixture.Shape);
         }
 
         Carrier?.ApplyMass();
+    }
+
+    /// <summary>Takes the fixture off its body and keeps it, with what it was built from, for a rebuild of the same shape.</summary>
+    private void TakeOffFixture()
+    {
+        var fixture = Fixture!;
+        var body = fixture.Body;
+        body?.Remove(fixture);
+        Fixture = null;
+        spareFixture = body is null ? null : fixture;
+        spareBody = body;
+        spareKey = Key;
     }
 }

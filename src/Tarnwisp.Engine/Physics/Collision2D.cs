@@ -11,7 +11,7 @@ namespace Tarnwisp.Engine.Physics;
 /// </summary>
 public sealed class Collision2D
 {
-    private readonly ContactPoint2D[] contacts;
+    private ContactPoint2D[] contacts = [];
 
     internal Collision2D(
         Collider2D collider,
@@ -22,24 +22,21 @@ public sealed class Collision2D
         Vector2 relativeVelocity)
     {
         Collider = collider;
-        Rigidbody = rigidbody;
         OtherCollider = otherCollider;
-        OtherRigidbody = otherRigidbody;
-        this.contacts = contacts;
-        RelativeVelocity = relativeVelocity;
+        Refill(collider, rigidbody, otherCollider, otherRigidbody, contacts, relativeVelocity);
     }
 
     /// <summary>The other object's collider.</summary>
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; private set; }
 
     /// <summary>The other object's body, or null when its collider is static.</summary>
-    public Rigidbody2D? Rigidbody { get; }
+    public Rigidbody2D? Rigidbody { get; private set; }
 
     /// <summary>This object's own collider in the contact.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; private set; }
 
     /// <summary>This object's own body, or null when its collider is static.</summary>
-    public Rigidbody2D? OtherRigidbody { get; }
+    public Rigidbody2D? OtherRigidbody { get; private set; }
 
     /// <summary>The other object.</summary>
     public GameObject GameObject => Collider.GameObject;
@@ -50,11 +47,22 @@ public sealed class Collision2D
     /// The other body's velocity minus this body's as they entered the step (before the solver
     /// stopped them), so an enter tells how hard they met; a static collider counts as still.
     /// </summary>
-    public Vector2 RelativeVelocity { get; }
+    public Vector2 RelativeVelocity { get; private set; }
 
     public int ContactCount => contacts.Length;
 
     public IReadOnlyList<ContactPoint2D> Contacts => contacts;
 
     public ContactPoint2D GetContact(int index) => contacts[index];
+
+    /// <summary>Brings a reused report up to this step (and to the pair it now stands for).</summary>
+    internal void Refill(Collider2D collider, Rigidbody2D? rigidbody, Collider2D otherCollider, Rigidbody2D? otherRigidbody, ContactPoint2D[] contactPoints, Vector2 relativeVelocity)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        Rigidbody = rigidbody;
+        OtherRigidbody = otherRigidbody;
+        contacts = contactPoints;
+        RelativeVelocity = relativeVelocity;
+    }
 }

@@ -7,19 +7,34 @@ namespace Tarnwisp.Engine.Physics;
 /// Two colliders that touch, ordered by id (<see cref="Low"/> first), with this step's contact
 /// points seen from <see cref="High"/>: normals point from Low into High.
 /// </summary>
-internal sealed class ContactPair(Collider2D low, Collider2D high, bool isTrigger, int begunAt)
+internal sealed class ContactPair
 {
-    private readonly int lowEpoch = low.Epoch;
-    private readonly int highEpoch = high.Epoch;
+    // Point arrays kept per side for up to this many points; more (several shapes of one
+    // collider touching at once) are rare and get their array when the number changes.
+    private const int KeptCounts = 5;
 
-    public Collider2D Low { get; } = low;
+    private int lowEpoch;
+    private int highEpoch;
 
-    public Collider2D High { get; } = high;
+    // Kept from step to step when reports are reused (see Physics2D.ReuseCollisionCallbacks), and
+    // kept with the pair when a pair that ended is taken up again for two other colliders.
+    private Collision2D? lowReport;
+    private Collision2D? highReport;
+    // The reused points of each side, one array per number of points (a contact's point count
+    // goes between one and two as a figure tips over an edge).
+    private readonly ContactPoint2D[]?[] lowContacts = new ContactPoint2D[]?[KeptCounts];
+    private readonly ContactPoint2D[]?[] highContacts = new ContactPoint2D[]?[KeptCounts];
 
-    public bool IsTrigger { get; } = isTrigger;
+    public ContactPair(Collider2D low, Collider2D high, bool isTrigger, int begunAt) => Reset(low, high, isTrigger, begunAt);
+
+    public Collider2D Low { get; private set; } = null!;
+
+    public Collider2D High { get; private set; } = null!;
+
+    public bool IsTrigger { get; private set; }
 
     /// <summary>The step in which they began to touch.</summary>
-    public int BegunAt { get; } = begunAt;
+    public int BegunAt { get; private set; }
 
     /// <summary>The last step in which they touched (−1 once replaced by a fresh pair).</summary>
     public int SeenAt { get; set; }
@@ -33,6 +48,21 @@ internal sealed class ContactPair(Collider2D low, Collider2D high, bool isTrigge
     /// <summary>Orders pairs by their colliders' creation; kept as one instance, since sorting with a lambda allocates.</summary>
     public static IComparer<ContactPair> ByColliders { get; } =
         Comparer<ContactPair>.Create(static (x, y) => KeyOf(x.Low, x.High).CompareTo(KeyOf(y.Low, y.High)));
+
+    /// <summary>Makes the pair a fresh one, of two colliders that begin to touch in step <paramref name="begunAt"/>.</summary>
+    public void Reset(Collider2D low, Collider2D high, bool isTrigger, int begunAt)
+    {
+        Low = low;
+        High = high;
+        IsTrigger = isTrigger;
+        BegunAt = begunAt;
+        SeenAt = 0;
+        lowEpoch = low.Epoch;
+        highEpoch = high.Epoch;
+        LowCarrier = null;
+        HighCarrier = null;
+        Points.Clear();
+    }
 
     public static long KeyOf(Collider2D low, Collider2D high) => ((long)low.PhysicsId << 32) | (uint)high.PhysicsId;
 
@@ -75,15 +105,44 @@ internal sealed class ContactPair(Collider2D low, Collider2D high, bool isTrigge
         var lowVelocity = LowCarrier?.StepStartVelocity ?? Vector2.Zero;
         var highVelocity = HighCarrier?.StepStartVelocity ?? Vector2.Zero;
         var relative = forLow ? highVelocity - lowVelocity : lowVelocity - highVelocity;
-        var contacts = withContacts ? new ContactPoint2D[Points.Count] : [];
+        var reuse = Physics2D.ReuseCollisionCallbacks;
+        var count = withContacts ? Points.Count : 0;
+        var contacts = count == 0 ? [] : reuse ? ContactBuffer(forLow, count) : new ContactPoint2D[count];
         for (var i = 0; i < contacts.Length; i++)
         {
             var point = Points[i];
             contacts[i] = new ContactPoint2D(point.Point, forLow ? -point.Normal : point.Normal, relative);
         }
 
-        return forLow
-            ? new Collision2D(High, HighCarrier, Low, LowCarrier, contacts, relative)
-            : new Collision2D(Low, LowCarrier, High, HighCarrier, contacts, relative);
+        if (!reuse)
+        {
+            return forLow
+                ? new Collision2D(High, HighCarrier, Low, LowCarrier, contacts, relative)
+                : new Collision2D(Low, LowCarrier, High, HighCarrier, contacts, relative);
+        }
+
+        if (forLow)
+        {
+            lowReport ??= new Collision2D(High, HighCarrier, Low, LowCarrier, contacts, relative);
+            lowReport.Refill(High, HighCarrier, Low, LowCarrier, contacts, relative);
+            return lowReport;
+        }
+
+        highReport ??= new Collision2D(Low, LowCarrier, High, HighCarrier, contacts, relative);
+        highReport.Refill(Low, LowCarrier, High, HighCarrier, contacts, relative);
+        return highReport;
+    }
+
+    /// <summary>The reused points of one side, an array for each number of points.</summary>
+    private ContactPoint2D[] ContactBuffer(bool forLow, int count)
+    {
+        var kept = forLow ? lowContacts : highContacts;
+        var slot = Math.Min(count, KeptCounts - 1);
+        if (kept[slot] is not { } buffer || buffer.Length != count)
+        {
+            kept[slot] = buffer = new ContactPoint2D[count];
+        }
+
+        return buffer;
     }
 }

@@ -18,12 +18,21 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> touching = [];
     private readonly List<ContactPair> begun = [];
     private readonly List<ContactPair> ended = [];
+
+    // Pairs whose contact ended and was reported, taken up again by new contacts: a landing then
+    // costs no garbage once the game has warmed up.
+    private readonly Stack<ContactPair> spare = new();
     private int step;
 
     public void Collect(AetherWorld world)
     {
         step++;
         begun.Clear();
+        foreach (var done in ended)
+        {
+            spare.Push(done);
+        }
+
         ended.Clear();
 
         var head = world.ContactList;
@@ -46,7 +55,7 @@ internal sealed class ContactTracker
                     pair.SeenAt = -1;
                 }
 
-                pair = new ContactPair(low, high, trigger, step);
+                pair = NewPair(low, high, trigger);
                 pairs[key] = pair;
                 begun.Add(pair);
             }
@@ -79,6 +88,18 @@ internal sealed class ContactTracker
         {
             Notify(pair, pair.BegunAt == step ? ContactPhase.Enter : ContactPhase.Stay);
         }
+    }
+
+    private ContactPair NewPair(Collider2D low, Collider2D high, bool trigger)
+    {
+        if (spare.Count == 0)
+        {
+            return new ContactPair(low, high, trigger, step);
+        }
+
+        var pair = spare.Pop();
+        pair.Reset(low, high, trigger, step);
+        return pair;
     }
 
     private void SeparateEnded()

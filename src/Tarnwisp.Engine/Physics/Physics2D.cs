@@ -33,6 +33,14 @@ public static partial class Physics2D
     /// </summary>
     public static bool AutoSyncTransforms { get; set; }
 
+    /// <summary>
+    /// When true, each pair of touching colliders hands the same <see cref="Collision2D"/> (and
+    /// contact points) to its handlers at every step, refilled in place, so that contacts cost no
+    /// garbage; a report is then valid only during the callback that receives it. When false
+    /// (the default), every callback gets a report of its own, which may be kept.
+    /// </summary>
+    public static bool ReuseCollisionCallbacks { get; set; }
+
     /// <summary>Pushes every moved transform into the physics world now.</summary>
     public static void SyncTransforms() => PhysicsWorld2D.Current?.Sync(everything: true);
 
@@ -130,6 +138,7 @@ public static partial class Physics2D
         Gravity = DefaultGravity;
         QueriesStartInColliders = true;
         AutoSyncTransforms = false;
+        ReuseCollisionCallbacks = false;
         Array.Clear(ignoredLayerPairs);
     }
 }

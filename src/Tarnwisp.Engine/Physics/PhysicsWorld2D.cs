@@ -62,7 +62,10 @@ public sealed class PhysicsWorld2D
             return;
         }
 
-        var link = new ColliderLink(collider) { Index = colliders.Count };
+        // A collider switched off and on again takes up its old link (and with it its old shape).
+        var link = collider.SpareLink ?? new ColliderLink(collider);
+        collider.SpareLink = null;
+        link.Index = colliders.Count;
         colliders.Add(link);
         fresh.Add(link);
         collider.Link = link;
@@ -82,6 +85,8 @@ public sealed class PhysicsWorld2D
         colliders.RemoveAt(colliders.Count - 1);
         fresh.Remove(link);
         collider.Link = null;
+        link.Revive();
+        collider.SpareLink = link;
     }
 
     internal void Add(Rigidbody2D body)
@@ -175,7 +180,16 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    private void Step(float seconds)
+    /// <summary>
+    /// Runs one physics step exactly as the frame runs it, but by itself, outside the frame:
+    /// for measuring what the physics costs without the rest of the game. Returns the bytes the
+    /// physics library allocated inside the step, apart from our own code around it.
+    /// </summary>
+    public long StepAlone(float seconds) => Step(seconds, measureLibrary: true);
+
+    private void Step(float seconds) => Step(seconds, measureLibrary: false);
+
+    private long Step(float seconds, bool measureLibrary)
     {
         Sync(everything: true);
         var gravity = Physics2D.Gravity;
@@ -184,7 +198,9 @@ public sealed class PhysicsWorld2D
             body.BeforeStep(seconds, gravity);
         }
 
+        var before = measureLibrary ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Engine.Step(seconds);
+        var library = measureLibrary ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
         foreach (var body in bodies)
         {
             body.AfterStep();
@@ -193,5 +209,6 @@ public sealed class PhysicsWorld2D
         StepCount++;
         Contacts.Collect(Engine);
         Contacts.Deliver();
+        return library;
     }
 }

@@ -157,44 +157,56 @@ public static partial class SceneManager
 
     private static void DestroyTree(GameObject root)
     {
-        var tree = new List<GameObject>();
-        Collect(root, tree);
-
-        foreach (var go in tree)
+        // Reused lists: effects come and go all through a game.
+        var tree = Snapshots<GameObject>.Rent();
+        try
         {
-            foreach (var component in go.Components.ToArray())
+            Collect(root, tree);
+            foreach (var go in tree)
             {
-                if (component is Behaviour { IsActiveAndEnabled: true } live)
+                var components = Snapshots<Component>.Of(go.Components);
+                foreach (var component in components)
                 {
-                    Disable(live, stopRoutines: true);
+                    if (component is Behaviour { IsActiveAndEnabled: true } live)
+                    {
+                        Disable(live, stopRoutines: true);
+                    }
+                }
+
+                Snapshots<Component>.Return(components);
+            }
+
+            foreach (var go in tree)
+            {
+                var components = Snapshots<Component>.Of(go.Components);
+                foreach (var component in components)
+                {
+                    if (component is Behaviour behaviour)
+                    {
+                        CoroutineScheduler.StopAll(behaviour, routines: true, invokes: true);
+                        if (behaviour.Awoken)
+                        {
+                            Call(behaviour, static b => b.OnDestroy());
+                        }
+
+                        Untrack(behaviour);
+                    }
+
+                    component.IsDestroyed = true;
+                }
+
+                Snapshots<Component>.Return(components);
+                go.IsDestroyed = true;
+                if (go.SceneIndex >= 0 && go.SceneIndex < objects.Count && ReferenceEquals(objects[go.SceneIndex], go))
+                {
+                    objects[go.SceneIndex] = null;
+                    tombstones++;
                 }
             }
         }
-
-        foreach (var go in tree)
+        finally
         {
-            foreach (var component in go.Components.ToArray())
-            {
-                if (component is Behaviour behaviour)
-                {
-                    CoroutineScheduler.StopAll(behaviour, routines: true, invokes: true);
-                    if (behaviour.Awoken)
-                    {
-                        Call(behaviour, static b => b.OnDestroy());
-                    }
-
-                    Untrack(behaviour);
-                }
-
-                component.IsDestroyed = true;
-            }
-
-            go.IsDestroyed = true;
-            if (go.SceneIndex >= 0 && go.SceneIndex < objects.Count && ReferenceEquals(objects[go.SceneIndex], go))
-            {
-                objects[go.SceneIndex] = null;
-                tombstones++;
-            }
+            Snapshots<GameObject>.Return(tree);
         }
 
         root.Transform.DetachFromParent();
@@ -226,9 +238,10 @@ public static partial class SceneManager
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, into);
+            Collect(children[i].GameObject, into);
         }
     }
 

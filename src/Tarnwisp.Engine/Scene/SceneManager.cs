@@ -35,6 +35,23 @@ public static partial class SceneManager
 
     public static IEnumerable<GameObject> RootObjects => Objects.Where(o => o.Transform.Parent is null);
 
+    /// <summary>
+    /// Replaces the contents of <paramref name="into"/> with the live root objects in creation
+    /// order, allocating nothing once the list is large enough: what a host drawing every frame uses.
+    /// </summary>
+    public static void GetRootObjects(List<GameObject> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i] is { IsDestroyed: false } go && go.Transform.Parent is null)
+            {
+                into.Add(go);
+            }
+        }
+    }
+
     public static int ObjectCount => objects.Count - tombstones;
 
     /// <summary>The first active object with this name, or with this path ("a/b") from a root.</summary>
@@ -170,38 +187,54 @@ public static partial class SceneManager
 
     private static void Propagate(GameObject go, bool active)
     {
-        foreach (var component in go.Components.ToArray())
+        var components = Snapshots<Component>.Of(go.Components);
+        try
         {
-            if (component is not Behaviour behaviour || behaviour.IsDestroyed)
+            for (var i = 0; i < components.Count; i++)
             {
-                continue;
-            }
+                if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
+                {
+                    continue;
+                }
 
-            if (active)
-            {
-                Activate(behaviour);
-            }
-            else if (behaviour.IsActiveAndEnabled)
-            {
-                Disable(behaviour, stopRoutines: true);
-            }
-            else
-            {
-                CoroutineScheduler.StopAll(behaviour, routines: true, invokes: false);
-            }
+                if (active)
+                {
+                    Activate(behaviour);
+                }
+                else if (behaviour.IsActiveAndEnabled)
+                {
+                    Disable(behaviour, stopRoutines: true);
+                }
+                else
+                {
+                    CoroutineScheduler.StopAll(behaviour, routines: true, invokes: false);
+                }
 
-            if (go.ActiveInHierarchy != active)
-            {
-                return;
+                if (go.ActiveInHierarchy != active)
+                {
+                    return;
+                }
             }
         }
-
-        foreach (var child in go.Transform.Children.ToArray())
+        finally
         {
-            if (child.GameObject.ActiveSelf)
+            Snapshots<Component>.Return(components);
+        }
+
+        var children = Snapshots<Transform>.Of(go.Transform.Children);
+        try
+        {
+            for (var i = 0; i < children.Count; i++)
             {
-                Propagate(child.GameObject, active);
+                if (children[i].GameObject.ActiveSelf)
+                {
+                    Propagate(children[i].GameObject, active);
+                }
             }
+        }
+        finally
+        {
+            Snapshots<Transform>.Return(children);
         }
     }
 

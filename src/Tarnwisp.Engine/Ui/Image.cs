@@ -3,7 +3,10 @@ using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Engine.Ui;
 
-/// <summary>A sprite (or a plain tinted rectangle when there is none) filling its UI rectangle.</summary>
+/// <summary>
+/// A sprite (or a plain tinted rectangle when there is none) filling its UI rectangle. The
+/// pictures the UI draws are named in <see cref="UiSprites"/>.
+/// </summary>
 public sealed class Image : Behaviour
 {
     [SerializeField]
@@ -23,6 +26,15 @@ public sealed class Image : Behaviour
 
     [SerializeField]
     private bool fillClockwise = true;
+
+    [SerializeField]
+    private bool raycastTarget = true;
+
+    [SerializeField]
+    private bool shadow;
+
+    [SerializeField]
+    private float cornerRadius;
 
     public Sprite? Sprite
     {
@@ -61,5 +73,32 @@ public sealed class Image : Behaviour
     {
         get => fillClockwise;
         set => fillClockwise = value;
+    }
+
+    /// <summary>
+    /// True (the default) when a pointer on the image stops there: it takes the tap from what lies
+    /// behind, the play area included. Decorations over the play area should say false.
+    /// </summary>
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => raycastTarget = value;
+    }
+
+    /// <summary>Draws a soft shadow under the image.</summary>
+    public bool Shadow
+    {
+        get => shadow;
+        set => shadow = value;
+    }
+
+    /// <summary>
+    /// The corner radius in canvas units for a rounded picture; 0 keeps the picture's own
+    /// (<see cref="UiSprites.Rounded"/> rounds by 24, a plain rectangle by nothing).
+    /// </summary>
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set => cornerRadius = Math.Max(0f, value);
     }
 }

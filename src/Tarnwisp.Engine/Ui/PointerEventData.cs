@@ -7,8 +7,16 @@ public sealed class PointerEventData
 {
     public PointerEventData(Vector2 position) => Position = position;
 
-    public Vector2 Position { get; }
+    public Vector2 Position { get; private set; }
 
     /// <summary>Set by a handler that takes the event, so that nothing below it sees it.</summary>
     public bool Used { get; set; }
+
+    /// <summary>The event system hands one instance to every event; this readies it for the next.</summary>
+    internal PointerEventData Refill(Vector2 position)
+    {
+        Position = position;
+        Used = false;
+        return this;
+    }
 }

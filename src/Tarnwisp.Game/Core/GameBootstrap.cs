@@ -1,3 +1,4 @@
+using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Game.Core;
@@ -10,6 +11,10 @@ public static class GameBootstrap
     public static void Initialize()
     {
         SceneManager.RegisterScene(MainScene, BuildMainScene);
+
+        // The figures copy each contact report into their records at once, so one report per
+        // touching pair, refilled at every step, serves them without garbage.
+        Physics2D.ReuseCollisionCallbacks = true;
     }
 
     private static void BuildMainScene() => MainSceneBuilder.Build();

@@ -4,6 +4,7 @@ using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
+using Tarnwisp.Game.Advertising;
 using Tarnwisp.Game.Analytics;
 using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Presentation;
@@ -21,6 +22,14 @@ public static class MainSceneBuilder
     public const string PlayerTemplate = "Player/Player";
     public const string EnemyTemplate = "Player/Enemy";
     public const string JumpTrackTemplate = "Player/JumpTrack";
+    public const string MainScreenTemplate = "Screens/MainScreen";
+    public const string GameScreenTemplate = "Screens/GameScreen";
+    public const string GameSuccScreenTemplate = "Screens/GameSuccScreen";
+    public const string GameFailedScreenTemplate = "Screens/GameFailedScreen";
+    public const string PauseScreenTemplate = "Screens/PauseScreen";
+    public const string GuideScreenTemplate = "Screens/GuideScreen";
+    public const string MainMenuTemplate = "Screens/MainMenu";
+    public const string OptionsMenuTemplate = "Screens/OptionsMenu";
 
     public static GamePlay Build()
     {
@@ -35,15 +44,19 @@ public static class MainSceneBuilder
         var gameCamera = cameraObject.AddComponent<GameCamera>();
         gameCamera.Camera = camera;
 
-        var background = new GameObject("Background").AddComponent<BackgroundParallax>();
+        var background = BackgroundParallax.Create();
         var stage = BuildStage();
         gameCamera.Boundary = stage.Boundary;
         var player = EngineObject.Instantiate(Resources.LoadTemplate(PlayerTemplate));
         player.Name = "Player";
 
+        // The canvas wakes with the flow controller's first frame, so the screens read the profile
+        // only after the controller has seeded the game's random numbers.
         var canvas = new GameObject("UICanvas");
         canvas.AddComponent<RectTransform>();
+        canvas.SetActive(false);
         BuildTouchPad(canvas);
+        _ = Ads.Instance;
         var flowObject = new GameObject("GamePlay");
         flowObject.SetActive(false);
         var flow = flowObject.AddComponent<GamePlay>();
@@ -53,15 +66,19 @@ public static class MainSceneBuilder
         flow.Camera = camera;
         flow.GameCamera = gameCamera;
         flow.UICanvas = canvas;
-        flow.MainScreen = Screen<MainScreen>(canvas, "MainScreen");
-        flow.GameScreen = Screen<GameScreen>(canvas, "GameScreen");
-        flow.GameSuccScreen = Screen<GameSuccScreen>(canvas, "GameSuccScreen");
-        flow.GameFailedScreen = Screen<GameFailedScreen>(canvas, "GameFailedScreen");
-        flow.PauseScreen = Screen<PauseScreen>(canvas, "PauseScreen");
-        flow.GuideScreen = Screen<GuideScreen>(canvas, "GuideScreen");
+
+        // Back to front: the HUD over the play area, the guide over the HUD, the result and pause
+        // screens over both, and the home screen, which is only ever shown alone.
+        flow.GameScreen = Screen<GameScreen>(canvas, GameScreenTemplate);
+        flow.GuideScreen = Screen<GuideScreen>(canvas, GuideScreenTemplate);
+        flow.GameSuccScreen = Screen<GameSuccScreen>(canvas, GameSuccScreenTemplate);
+        flow.GameFailedScreen = Screen<GameFailedScreen>(canvas, GameFailedScreenTemplate);
+        flow.PauseScreen = Screen<PauseScreen>(canvas, PauseScreenTemplate);
+        flow.MainScreen = Screen<MainScreen>(canvas, MainScreenTemplate);
+        BuildMenuManager(canvas);
+        canvas.AddComponent<BackKey>();
         flow.EnemyTemplate = Resources.LoadTemplate(EnemyTemplate);
         flow.JumpTrackTemplate = Resources.LoadTemplate(JumpTrackTemplate);
-        flow.GameScreen.StartText = flow.GameScreen.GameObject.CreateChild("StartText").AddComponent<UiText>();
         flowObject.SetActive(true);
         return flow;
     }
@@ -89,11 +106,25 @@ public static class MainSceneBuilder
         pad.AddComponent<TouchPad>();
     }
 
-    private static T Screen<T>(GameObject canvas, string name)
-        where T : UIScreen, new()
+    /// <summary>A screen placed under the canvas from its template.</summary>
+    private static T Screen<T>(GameObject canvas, string template)
+        where T : UIScreen
     {
-        var screen = canvas.CreateChild(name);
-        screen.AddComponent<RectTransform>();
-        return screen.AddComponent<T>();
+        var screen = EngineObject.Instantiate(Resources.LoadTemplate(template), canvas.Transform);
+        return screen.GetComponent<T>()
+            ?? throw new ResourceException(template, $"{template}: the screen's template has no {typeof(T).Name} on its root.");
+    }
+
+    /// <summary>Opens menus on request; nothing opens one yet, and the home and game screens are built above.</summary>
+    private static void BuildMenuManager(GameObject canvas)
+    {
+        var manager = canvas.CreateChild("MenuManager");
+        manager.SetActive(false);
+        var menus = manager.AddComponent<MenuManager>();
+        menus.MainMenuTemplate = Resources.LoadTemplate(MainMenuTemplate).GetComponent<MainMenu>();
+        menus.OptionsMenuTemplate = Resources.LoadTemplate(OptionsMenuTemplate).GetComponent<OptionsMenu>();
+        menus.MainScreenTemplate = Resources.LoadTemplate(MainScreenTemplate).GetComponent<MainScreen>();
+        menus.GameScreenTemplate = Resources.LoadTemplate(GameScreenTemplate).GetComponent<GameScreen>();
+        manager.SetActive(true);
     }
 }

@@ -33,6 +33,12 @@ public sealed partial class PlayerImpactSystem
     /// <summary>The hit effect shows above the bird's middle, where the figure struck it.</summary>
     public static readonly Vector3 HitBirdFxOffset = new(0f, 0.5f, 0f);
 
+    /// <summary>
+    /// Birds knocked down during this update. Their <see cref="Death"/> is only recorded, so a second
+    /// figure meeting the same bird in the same frame must learn from here that it is already down.
+    /// </summary>
+    private readonly HashSet<Entity> knockedBirds = [];
+
     /// <summary>The arrival itself is the success system's; from now on this figure's contacts are ignored.</summary>
     public void OnHitGoal(Entity e, Player player, Entity goal) =>
         PostUpdateCommands.AddIfAbsent(EntityManager, e, new Success { Goal = goal });
@@ -99,7 +105,8 @@ public sealed partial class PlayerImpactSystem
 
     private void OnHitBird(Entity e, Player player, Entity bird, bool isSelf)
     {
-        if (EntityManager.HasComponent<Death>(bird) || !EntityManager.TryGetComponentObject<GameObjectEntity>(bird, out var binding))
+        if (EntityManager.HasComponent<Death>(bird) || knockedBirds.Contains(bird)
+            || !EntityManager.TryGetComponentObject<GameObjectEntity>(bird, out var binding))
         {
             return;
         }
@@ -127,6 +134,7 @@ public sealed partial class PlayerImpactSystem
         else
         {
             PostUpdateCommands.AddComponent(bird, new Death(DeathBy.Stage));
+            knockedBirds.Add(bird);
             var birdObject = birdTransform.GameObject;
             if (birdObject.GetComponent<Rigidbody2D>() is null)
             {
@@ -152,7 +160,10 @@ public sealed partial class PlayerImpactSystem
             flow.CoinGotCount++;
         }
 
-        ShowFx(Game.Config.GetCoinFxTemplate, new Vector3(Position2D(coin), 0f));
+        if (EntityManager.TryGetComponentObject<GameObjectEntity>(coin, out var binding))
+        {
+            ShowFx(Game.Config.GetCoinFxTemplate, binding.Transform.Position);
+        }
     }
 
     private void OnHitSpike(Entity e, Player player, Entity spike, bool isSelf)

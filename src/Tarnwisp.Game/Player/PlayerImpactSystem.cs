@@ -26,6 +26,7 @@ public sealed partial class PlayerImpactSystem : GameControllerComponentSystem
 
     protected override void OnUpdate()
     {
+        knockedBirds.Clear();
         foreach (var e in touching)
         {
             var other = EntityManager.GetComponent<CCollision>(e).OtherEntity;

@@ -17,6 +17,8 @@ public sealed class PlayerJumpSystem : GameControllerComponentSystem
     /// <summary>The length of the rise animations at speed 1; they are stretched over the real rise.</summary>
     public const float RiseAnimationLength = 0.667f;
 
+    // Kept between jumps: asking the animator into a list of our own costs no garbage.
+    private readonly List<JumpAnimBehaviour> releases = [];
     private EntityQuery standing = null!;
 
     protected override void OnCreate() =>
@@ -48,7 +50,9 @@ public sealed class PlayerJumpSystem : GameControllerComponentSystem
         var animator = player.StateMachine;
         animator?.SetFloat("AirSpeed", RiseAnimationLength / t);
         animator?.SetFloat("FallSpeed", RiseAnimationLength / t);
-        foreach (var release in animator?.GetBehaviours<JumpAnimBehaviour>() ?? [])
+        releases.Clear();
+        animator?.GetBehaviours(releases);
+        foreach (var release in releases)
         {
             release.gravityScale = gravityScale;
             release.velocity = v;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tarnwisp.Engine;
-using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
 
@@ -8,21 +6,22 @@ namespace Tarnwisp.Game.Players;
 
 /// <summary>
 /// The play area under the screens: a tap on it is the game's one control. Keys and gamepad
-/// buttons count wherever the pointer is; a click counts inside the pad, and beside the canvas
-/// too, so that a click on the window's side bars is never lost.
+/// buttons count wherever the pointer is; a press counts inside the pad, and beside the canvas
+/// too, so that a click on the window's side bars is never lost. A press that a UI element above
+/// the pad caught (a button, a panel) is that element's, not a jump.
 /// </summary>
 public sealed class TouchPad : Behaviour
 {
-    public const float CanvasWidth = 750f;
-    public const float CanvasHeight = 1334f;
-
-    private static readonly Rect Canvas = new(0f, 0f, CanvasWidth, CanvasHeight);
+    public const float CanvasWidth = Canvas.Width;
+    public const float CanvasHeight = Canvas.Height;
 
     protected override void Update()
     {
-        foreach (var tap in Input.Taps)
+        // Indexed: a foreach over the read-only list would allocate an enumerator in every frame with a tap.
+        var taps = Input.Taps;
+        for (var i = 0; i < taps.Count; i++)
         {
-            if (Counts(tap))
+            if (Counts(taps[i]))
             {
                 InputSystem.isTap = true;
             }
@@ -36,13 +35,18 @@ public sealed class TouchPad : Behaviour
             return true;
         }
 
-        // Hosts give canvas points from the top-left; the layout measures from the bottom-left.
-        var point = new Vector2(at.X, CanvasHeight - at.Y);
-        if (!Canvas.Contains(point))
+        // The pad may catch pointers itself (an image of its own): such a tap is still the pad's.
+        if (tap.TakenBy is { } taker && !taker.Transform.IsChildOf(Transform))
+        {
+            return false;
+        }
+
+        var point = Canvas.FromTopLeft(at);
+        if (!Canvas.Rect.Contains(point))
         {
             return true;
         }
 
-        return Transform is not RectTransform rect || rect.LayoutIn(Canvas).Contains(point);
+        return Transform is not RectTransform || Canvas.BoundsOf(GameObject) is not { } area || area.Contains(point);
     }
 }

@@ -1,28 +1,202 @@
+using System.Collections;
 using System.Globalization;
+using Tarnwisp.Engine;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
+using Tarnwisp.Game.Advertising;
+using Tarnwisp.Game.Analytics;
 
 namespace Tarnwisp.Game.Screens;
 
-/// <summary>The failure screen with its one-time revive offer.</summary>
-public sealed class GameFailedScreen : UIScreen
+/// <summary>
+/// The failure screen: how far the player got, and, once per game, a revive offer that runs out
+/// after <see cref="CountdownTime"/> seconds of game time (so it waits while the game is paused).
+/// </summary>
+public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
 {
-    public GameObject? ReliveNode;
-    public UiText? ProgressText;
+    public const string AdPosition = "1004";
+    public const float CountdownStep = 0.03f;
+    public const float ReliveDelay = 0.2f;
 
-    /// <summary>Whether the screen last offered a revive.</summary>
+    public GameObject? ReliveNode;
+    public GameObject? ReliveButton;
+    public GameObject? RestartBtn;
+    public GameObject? SkipButton;
+    public UiText? ProgressText;
+    public Image? ReliveCountdownImage;
+    public float CountdownTime = 3f;
+
+    private Coroutine? countdown;
+
+    /// <summary>Whether the revive offer stands: from <see cref="Reset"/> with a revive until it is taken, runs out or is withdrawn.</summary>
     public bool CanRelive { get; private set; }
 
-    public float ShownProgress { get; private set; }
+    /// <summary>True while the revive countdown runs.</summary>
+    public bool IsCountingDown => countdown is { IsDone: false };
 
+    /// <summary>The progress as a whole percentage, with no space before the sign: 0.42 shows as "42%".</summary>
+    public static string FormatProgress(float progress) =>
+        string.Format(CultureInfo.CurrentCulture, "{0:P0}", progress)
+            .Replace(" %", "%", StringComparison.Ordinal)
+            .Replace("\u00a0%", "%", StringComparison.Ordinal)
+            .Replace("\u202f%", "%", StringComparison.Ordinal);
+
+    /// <summary>Shows the progress (unless negative) and offers the revive or the restart.</summary>
     public void Reset(bool canRelive, float progress)
     {
-        CanRelive = canRelive;
-        ShownProgress = progress;
-        ReliveNode?.SetActive(canRelive);
-        if (ProgressText is not null)
+        if (progress >= 0f && ProgressText is not null)
         {
-            ProgressText.Text = progress.ToString("P0", CultureInfo.CurrentCulture).Replace(" ", string.Empty, StringComparison.Ordinal);
+            ProgressText.Text = FormatProgress(progress);
         }
+
+        CanRelive = canRelive;
+        ReliveButton?.SetActive(canRelive);
+        if (canRelive)
+        {
+            StopCountdown();
+            countdown = StartCoroutine(Countdown());
+        }
+
+        ReliveNode?.SetActive(canRelive);
+        RestartBtn?.SetActive(!canRelive);
+    }
+
+    /// <summary>The revive button: withdraws the offer, then revives after an interstitial request (none for a player without ads).</summary>
+    public void Relive()
+    {
+        StopCountdown();
+        Reset(false, -1f);
+
+        var analytics = GAWrapper.Instance;
+        analytics.ReliveEvent();
+        analytics.FailedContinuePageEvent(1);
+        analytics.HomePageGamePageLevelDeadReviveAd(Game.User.LevelNum);
+
+        if (Game.User.IsNoAds)
+        {
+            StartReliveDelay();
+            return;
+        }
+
+        Ads.Instance.ShowInterstitial(OnReliveAdFinished, AdPosition);
+    }
+
+    public void Restart() => Flow.StartGame(false);
+
+    /// <summary>The home button: home at once, or after an interstitial when the profile allows one now.</summary>
+    public void GoHome()
+    {
+        var user = Game.User;
+        if (user.IsNoAds || !user.CanPlayInterstitial)
+        {
+            DoGoHome();
+        }
+        else
+        {
+            Ads.Instance.ShowInterstitial(
+                (_, _, _) =>
+                {
+                    DoGoHome();
+                    user.PlayedInterstitialAds();
+                },
+                AdPosition);
+        }
+
+        GAWrapper.Instance.HomePageGamePageLevelDeadRestart(Game.User.LevelNum);
+    }
+
+    public void DoGoHome()
+    {
+        var flow = Flow;
+        flow.EnterHomeState(false);
+        flow.LastStageScore = 0;
+        flow.Score = 0;
+        GAWrapper.Instance.FailedContinuePageEvent(2);
+    }
+
+    public void DoRelive() => Flow.Relive();
+
+    public void OnBackPressed()
+    {
+    }
+
+    /// <summary>Takes clicks that miss the buttons, so nothing under the screen gets them.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+    }
+
+    /// <summary>
+    /// An ad that could not be requested still revives; one that was shown revives only with a
+    /// reward, and without one the restart button that <see cref="Relive"/> brought up stays.
+    /// </summary>
+    private void OnReliveAdFinished(bool isReqSucc, bool isRewarded, string adName)
+    {
+        Log.Info("[GameFailedScreen.Relive] isReqSucc: " + isReqSucc + "  ,  isRewarded: " + isRewarded);
+        Log.Info("[GameFailedScreen.OnShowRewardedVideo] isReqSucc: " + isReqSucc + "  ,  isRewarded: " + isRewarded);
+        if (!isReqSucc)
+        {
+            StartReliveDelay();
+        }
+        else if (isRewarded)
+        {
+            Log.Info("GameFailedScreen Relive");
+            StartReliveDelay();
+        }
+    }
+
+    private void StartReliveDelay()
+    {
+        try
+        {
+            StartCoroutine(DelayRelive());
+        }
+        catch (Exception failure)
+        {
+            Log.Warning("GameFailedScreen: the revive could not be started: " + failure.Message);
+        }
+    }
+
+    private IEnumerator DelayRelive()
+    {
+        yield return new WaitForSecondsRealtime(ReliveDelay);
+        DoRelive();
+    }
+
+    private void StopCountdown()
+    {
+        StopCoroutine(countdown);
+        countdown = null;
+    }
+
+    /// <summary>
+    /// Drains the ring on game time, brings up the skip button at half and withdraws the offer one
+    /// step after the time is up. Each step waits in real time, so a pause holds the ring still
+    /// without holding the routine.
+    /// </summary>
+    private IEnumerator Countdown()
+    {
+        // Each offer starts without the skip button, which an earlier offer may have left showing.
+        SkipButton?.SetActive(false);
+        var start = GameTime.Time;
+        var elapsed = 0f;
+        while (elapsed <= CountdownTime)
+        {
+            elapsed = GameTime.Time - start;
+            var left = Math.Clamp(1f - (elapsed / CountdownTime), 0f, 1f);
+            if (ReliveCountdownImage is not null)
+            {
+                ReliveCountdownImage.FillAmount = left;
+            }
+
+            if (left <= 0.5f && SkipButton is { ActiveSelf: false })
+            {
+                SkipButton.SetActive(true);
+            }
+
+            yield return new WaitForSecondsRealtime(CountdownStep);
+        }
+
+        countdown = null;
+        Reset(false, -1f);
     }
 }

@@ -1,27 +1,48 @@
 using System.Globalization;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
-using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Analytics;
+using Tarnwisp.Game.Bots;
+using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Screens;
 
-/// <summary>The success screen: the level passed and, in versus mode, the finishing order.</summary>
-public sealed class GameSuccScreen : UIScreen
+/// <summary>The success screen: the level passed and the next one, or in versus mode the finishing order.</summary>
+public sealed class GameSuccScreen : UIScreen, IPointerClickHandler
 {
+    /// <summary>What the human figure's row of the ranking reads.</summary>
+    public const string SelfName = "stickman";
+
     public GameObject? SoloModeUI;
     public GameObject? VersusModeUI;
+    public UiText? LevelPassedText;
+    public Animator? GameSuccAnim;
     public UiText? CurrLevelText;
     public UiText? NextLevelText;
 
+    /// <summary>One row per place, first place first.</summary>
+    public List<UiText> RankNames = [];
+
+    private bool isAnimFinished;
+    private int level;
+
     /// <summary>The level number just finished.</summary>
-    public int Level { get; private set; }
+    public int Level => level;
 
     /// <summary>The human figure's place in the arrival order shown last.</summary>
     public int SelfRank { get; private set; }
 
+    /// <summary>Set when the screen's animation says it has finished; nothing reads it.</summary>
+    public bool IsAnimFinished => isAnimFinished;
+
+    /// <summary>150 for one digit, 125 up to three, 115 beyond.</summary>
+    public static int LevelFontSize(int number) => number < 10 ? 150 : number < 1000 ? 125 : 115;
+
     public override void Show(bool force = false)
     {
-        var solo = GamePlay.Instance?.IsSoloMode ?? true;
+        var solo = Flow.IsSoloMode;
         SoloModeUI?.SetActive(solo);
         VersusModeUI?.SetActive(!solo);
         base.Show(force);
@@ -29,12 +50,68 @@ public sealed class GameSuccScreen : UIScreen
 
     public void SetNextLevel(int lv)
     {
-        Level = lv;
         SetLevelText(CurrLevelText, lv);
         SetLevelText(NextLevelText, lv + 1);
+        level = lv;
     }
 
-    public void RefrshRankList(int selfRank) => SelfRank = selfRank;
+    /// <summary>
+    /// The human's row reads "stickman"; every other row takes the name at its own index of the
+    /// freshly shuffled name list, so the names do not follow the bots that actually arrived.
+    /// </summary>
+    public void RefrshRankList(int selfRank)
+    {
+        SelfRank = selfRank;
+        var names = UsernameManager.Instance.NameList;
+        RandomTools.Shuffle(names);
+        if (names.Count < RankNames.Count)
+        {
+            Log.Warning($"GameSuccScreen: the ranking has {RankNames.Count} rows but the name list '{UsernameManager.Instance.NameLib}' holds {names.Count} names; the rows without a name stay empty.");
+        }
+
+        for (var i = 0; i < RankNames.Count; i++)
+        {
+            if (RankNames[i] is { } row)
+            {
+                row.Text = i == selfRank ? SelfName : i < names.Count ? names[i] : string.Empty;
+            }
+        }
+    }
+
+    public void OnClickPlay()
+    {
+        Flow.NextLevel();
+        GAWrapper.Instance.HomePageGamePageLevelLevelPassedNextLevel(level);
+    }
+
+    public void DoGoHome()
+    {
+        var flow = Flow;
+        flow.EnterHomeState(false);
+        flow.LastStageScore = 0;
+        flow.Score = 0;
+    }
+
+    public void ShowLevelPassed()
+    {
+        LevelPassedText?.GameObject.SetActive(true);
+        GameSuccAnim?.GameObject.SetActive(false);
+    }
+
+    public void OnAnimFinished() => isAnimFinished = true;
+
+    public void Reset()
+    {
+    }
+
+    public void OnBackPressed()
+    {
+    }
+
+    /// <summary>Takes clicks that miss the buttons, so nothing under the screen gets them.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+    }
 
     private static void SetLevelText(UiText? text, int number)
     {
@@ -44,6 +121,6 @@ public sealed class GameSuccScreen : UIScreen
         }
 
         text.Text = number.ToString(CultureInfo.CurrentCulture);
-        text.FontSize = number < 10 ? 150 : number < 1000 ? 125 : 115;
+        text.FontSize = LevelFontSize(number);
     }
 }

@@ -1,17 +1,171 @@
-using Tarnwisp.Game.Core;
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Animation;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Engine.Ui;
+using Tarnwisp.Game.Advertising;
+using Tarnwisp.Game.Analytics;
+using Tarnwisp.Game.Events;
 
 namespace Tarnwisp.Game.Screens;
 
-/// <summary>The home screen: starts a solo or a versus game.</summary>
+/// <summary>
+/// The home screen: the best score, solo and versus, rating, and a small menu in the top-left
+/// corner that unfolds button by button. The first time it starts in a run it asks for the banner.
+/// </summary>
 public sealed class MainScreen : UIScreen
 {
+    public const string BannerPosition = "1004";
+
+    public bool isTopLeftMenuOpen;
+
+    /// <summary>The buttons of the top-left menu, in the order they unfold.</summary>
+    public List<GameObject> TopLeftButtons = [];
+
+    public UiText? BestScore;
+
+    /// <summary>The skin shop's template; the shop is not opened from here yet.</summary>
+    public GameObject? ShopScreenTemplate;
+
+    public Animator? AnimationController;
+    public AnimationCurve ButtomScaleCurve = AnimationCurve.Pop();
+    public float buttonScaleTime = 0.3f;
+    public float buttonScaleDelay = 0.2f;
+
+    private static bool isFirstEnter = true;
+
+    static MainScreen() => EngineRuntime.OnReset(static () => isFirstEnter = true);
+
+    /// <summary>True until the home screen first starts in this run.</summary>
+    public static bool IsFirstEnter => isFirstEnter;
+
+    public void PlayShowAnim()
+    {
+        if (GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        GameObject.SetActive(true);
+        AnimationController?.Play("MainScreenShow", 0);
+    }
+
+    public void PlayHideAnim()
+    {
+        if (GameObject.ActiveSelf)
+        {
+            AnimationController?.Play("MainScreenHide", 0);
+        }
+    }
+
+    public void OnShowAnimFinished()
+    {
+    }
+
+    public void OnHideAnimFinished() => Hide();
+
+    public void OnSettingClick()
+    {
+        if (isTopLeftMenuOpen)
+        {
+            CloseSettingMenu();
+        }
+        else
+        {
+            OpenSettingMenu();
+        }
+    }
+
+    public void OnRateClick()
+    {
+        Game.EventManager.Send(EventName.Rate);
+        GAWrapper.Instance.HomePageRatingEvent();
+    }
+
+    /// <summary>The shop comes with the skins; until then the button does nothing.</summary>
+    public void OnClickShop()
+    {
+    }
+
     public void OnClickPlaySolo() => Play(solo: true);
 
     public void OnClickPlayVersus() => Play(solo: false);
 
+    public void OnBackPressed()
+    {
+    }
+
+    /// <summary>Each button in turn, <see cref="buttonScaleDelay"/> apart, grows from nothing along the curve.</summary>
+    public void OpenSettingMenu()
+    {
+        isTopLeftMenuOpen = true;
+        for (var i = 0; i < TopLeftButtons.Count; i++)
+        {
+            var button = TopLeftButtons[i];
+            button.SetActive(true);
+            var at = button.Transform;
+            Tween.KillTweensOf(at);
+            at.LocalScale = Vector3.Zero;
+            var curve = ButtomScaleCurve;
+            Tween.Float(static () => 0f, p => at.LocalScale = new Vector3(curve.Evaluate(p)), 1f, buttonScaleTime)
+                .SetLink(at)
+                .SetDelay(buttonScaleDelay * i);
+        }
+    }
+
+    /// <summary>The last button first, each shrinks away and is hidden when gone.</summary>
+    public void CloseSettingMenu()
+    {
+        isTopLeftMenuOpen = false;
+        var count = TopLeftButtons.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var button = TopLeftButtons[count - 1 - i];
+            var at = button.Transform;
+            Tween.KillTweensOf(at);
+            Tween.Scale(at, 0f, buttonScaleTime)
+                .SetEase(Ease.OutCirc)
+                .SetDelay(buttonScaleDelay * i)
+                .OnComplete(() => button.SetActive(false));
+        }
+    }
+
+    protected override void Start()
+    {
+        if (isFirstEnter)
+        {
+            StartCoroutine(RequestBanner());
+        }
+
+        isFirstEnter = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (BestScore is not null)
+        {
+            BestScore.Text = Game.User.BestScore.ToString(CultureInfo.CurrentCulture);
+        }
+
+        foreach (var button in TopLeftButtons)
+        {
+            button.SetActive(isTopLeftMenuOpen);
+        }
+    }
+
+    protected override void OnDisable() => CloseSettingMenu();
+
+    private static IEnumerator RequestBanner()
+    {
+        Ads.Instance.ShowBanner(static (_, _, _) => { }, BannerPosition);
+        yield return null;
+    }
+
     private static void Play(bool solo)
     {
-        var flow = GamePlay.Instance ?? throw new InvalidOperationException("There is no game to start: the flow controller is missing.");
+        var flow = Flow;
         flow.IsSoloMode = solo;
         flow.StartGame(false);
     }

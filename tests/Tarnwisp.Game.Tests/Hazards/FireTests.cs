@@ -1,5 +1,7 @@
+using System.Numerics;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Hazards;
@@ -69,6 +71,12 @@ public sealed class FireTests : OutcomeTest
         Assert.False(Has<BurnProgress>(HumanEntity));
         Assert.Equal(1f, Bar);
 
+        // What is left is the burn-death effect on the figure's death point, in place of the figure.
+        GameLoop.Step();
+        var remains = Assert.Single(Human.DeathFxPoint!.Transform.Children, child => child.GameObject.IsAlive());
+        Assert.Equal("BurnDeath", remains.GameObject.Name);
+        Assert.Equal(Human.DeathFxPoint.Transform.Position, remains.Position);
+
         StepUntilResult(GameTime.Time);
         Assert.Equal(DeathBy.Burn, Flow.LastDeathBy);
         Assert.True(Flow.GameFailedScreen!.IsShown);
@@ -84,12 +92,13 @@ public sealed class FireTests : OutcomeTest
     public void The_meter_picks_the_burn_state_and_never_normal(float meter, PlayerBurnState state) =>
         Assert.Equal(state, BurnSystem.StateOf(meter));
 
+    /// <summary>The fire effect is swapped for the new state's, on the figure's fire point; the middle state shows its flames at 0.6.</summary>
     [Theory]
-    [InlineData(0.25f, PlayerBurnState.Smoke)]
-    [InlineData(0.5f, PlayerBurnState.Inflame)]
-    [InlineData(0.9f, PlayerBurnState.BigFire)]
-    [InlineData(0.1f, PlayerBurnState.Smoke)]
-    public void A_changed_meter_shows_on_the_figure_and_the_bar_in_the_next_frame(float meter, PlayerBurnState state)
+    [InlineData(0.25f, PlayerBurnState.Smoke, "Fire1", 1f)]
+    [InlineData(0.5f, PlayerBurnState.Inflame, "Fire2", 0.6f)]
+    [InlineData(0.9f, PlayerBurnState.BigFire, "Fire3", 1f)]
+    [InlineData(0.1f, PlayerBurnState.Smoke, "Fire1", 1f)]
+    public void A_changed_meter_shows_on_the_figure_and_the_bar_in_the_next_frame(float meter, PlayerBurnState state, string fire, float flameScale)
     {
         StartAndLand();
         Human.SetBurnState(PlayerBurnState.BigFire == state ? PlayerBurnState.Smoke : PlayerBurnState.BigFire);
@@ -100,6 +109,12 @@ public sealed class FireTests : OutcomeTest
         Assert.Equal(state, Human.BurnState);
         Assert.InRange(Burn.progress, meter, meter + 0.001f);
         Assert.Equal(Burn.progress, Bar);
+
+        var shown = Assert.Single(Human.FirePoint!.Transform.Children, child => child.GameObject.IsAlive()).GameObject;
+        Assert.Same(Human.FireFx, shown);
+        Assert.Equal(fire, shown.Name);
+        Assert.NotEmpty(shown.Transform.Children);
+        Assert.All(shown.Transform.Children, flame => Assert.Equal(new Vector3(flameScale), flame.LocalScale));
     }
 
     [Fact]

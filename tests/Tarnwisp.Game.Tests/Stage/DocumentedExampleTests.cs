@@ -23,6 +23,12 @@ public sealed partial class DocumentedExampleTests : StageTest
             Content.Write($"Piece/{piece}.json", File.ReadAllText(Path.Combine(repository, "content", "Piece", $"{piece}.json")));
         }
 
+        // The start flag and the goal of those pieces name their sprites, which come along.
+        foreach (var sprite in Directory.EnumerateFiles(Path.Combine(repository, "content", "Sprite"), "*.json"))
+        {
+            Content.Write($"Sprite/{Path.GetFileName(sprite)}", File.ReadAllText(sprite));
+        }
+
         Content.Write("Element/Platform.json", files["Element/Platform.json"]);
         Content.Write("Piece/Piece_Steps_01.json", files["Piece/Piece_Steps_01.json"]);
         Content.Write("Stage/Solo_04.json", files["Stage/Solo_04.json"]);

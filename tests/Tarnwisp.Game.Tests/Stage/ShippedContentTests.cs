@@ -13,7 +13,7 @@ namespace Tarnwisp.Game.Tests.Stages;
 public sealed class ShippedContentTests : StageTest
 {
     /// <summary>The folders whose files are scene-object templates.</summary>
-    private static readonly string[] templateFolders = ["Element", "Piece", "Fx", "Player"];
+    private static readonly string[] templateFolders = ["Element", "Piece", "Fx", "Player", "Presentation", "Screens"];
 
     private static readonly string[] templateKeys = ["components", "children", "template"];
 

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tarnwisp.Engine.Animation;
+using Tarnwisp.Engine.Rendering;
+
+namespace Tarnwisp.Desktop.Rendering;
+
+/// <summary>
+/// The stick figure: its posed bones as round-ended strokes in the skin's colour with a thin
+/// light outline, so that a dark figure still reads against a dark bar; the far limbs a shade
+/// darker; a round head with an eye looking the way it runs; and its after-images, paler and
+/// fading, behind it.
+/// </summary>
+internal static class FigurePainter
+{
+    private const float OutlineWidth = 0.045f;
+
+    /// <summary>Strokes are drawn a little bolder than the rig's measure, so a small figure still reads at a glance.</summary>
+    private const float Boldness = 1.2f;
+    private const float GhostOpacity = 0.45f;
+    private static readonly Color Outline = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color EyeWhite = Color.White;
+    private static readonly Color Pupil = Tints.Rgb(0x1d1f2e);
+
+    public static void Draw(VectorPainter p, MeshRenderer mesh, SkeletonAnimation skeleton, in CameraView view)
+    {
+        p.Transform = view.WorldToPixels;
+        var colour = skeleton.SkinColor.Times(mesh.Color);
+        var facing = skeleton.Transform.LossyScale.X < 0f ? -1f : 1f;
+
+        var ghosts = skeleton.Ghosts;
+        for (var i = ghosts.Count - 1; i >= 0; i--)
+        {
+            p.Opacity = ghosts[i].Alpha * GhostOpacity;
+            Bones(p, ghosts[i].Segments, colour.Lighten(0.45f), outline: false, facing);
+        }
+
+        p.Opacity = 1f;
+        var segments = skeleton.GetSegments();
+        Bones(p, segments, colour, outline: true, facing);
+    }
+
+    /// <summary>A figure without a skeleton: the box its renderer says it fills.</summary>
+    public static void DrawBox(VectorPainter p, MeshRenderer mesh, in CameraView view)
+    {
+        p.Transform = view.WorldToPixels;
+        var bounds = mesh.Bounds;
+        p.RoundRect(bounds, MathF.Min(bounds.Width, bounds.Height) * 0.2f, mesh.Color);
+    }
+
+    private static void Bones(VectorPainter p, IReadOnlyList<RigSegment> segments, Color colour, bool outline, float facing)
+    {
+        if (outline)
+        {
+            var ring = Outline.Own(colour);
+            for (var i = 0; i < segments.Count; i++)
+            {
+                var bone = segments[i];
+                if (bone.Shape == RigBoneShape.Ball)
+                {
+                    p.Circle(bone.Center, (Vector2.Distance(bone.Start, bone.End) * 0.5f) + (OutlineWidth * 0.5f), ring);
+                }
+                else
+                {
+                    p.Line(bone.Start, bone.End, (bone.Thickness * Boldness) + OutlineWidth, ring);
+                }
+            }
+        }
+
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var bone = segments[i];
+            if (bone.Shape == RigBoneShape.Ball)
+            {
+                Head(p, bone, colour, outline, facing);
+                continue;
+            }
+
+            // The rig names the far limbs with an "L": drawn first, and a shade darker for depth.
+            var far = bone.Bone.Length > 0 && bone.Bone[^1] == 'L';
+            p.Line(bone.Start, bone.End, bone.Thickness * Boldness, far ? colour.Shade(0.72f) : colour);
+        }
+    }
+
+    private static void Head(VectorPainter p, RigSegment head, Color colour, bool withFace, float facing)
+    {
+        var radius = Vector2.Distance(head.Start, head.End) * 0.5f;
+        var centre = head.Center;
+        p.Circle(centre, radius, colour);
+        if (!withFace || radius <= 0f)
+        {
+            return;
+        }
+
+        var up = Vector2.Normalize(head.End - head.Start);
+        var forward = new Vector2(up.Y, -up.X) * facing;
+        p.Circle(centre + (up * radius * 0.42f) - (forward * radius * 0.1f), radius * 0.2f, colour.Lighten(0.3f).Fade(0.5f));
+        var eye = centre + (forward * radius * 0.42f) + (up * radius * 0.12f);
+        p.Circle(eye, radius * 0.24f, EyeWhite.Own(colour));
+        p.Circle(eye + (forward * radius * 0.09f), radius * 0.13f, Pupil.Own(colour));
+    }
+}

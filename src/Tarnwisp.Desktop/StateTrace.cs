@@ -1,0 +1,72 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tarnwisp.Engine;
+using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Players;
+using GameRegistry = Tarnwisp.Game.Game;
+
+namespace Tarnwisp.Desktop;
+
+/// <summary>
+/// A line of JSON each time what a player sees changes: the flow's state, the mode, level and stage,
+/// the human figure's movement state and the taps so far. Tests and bug reports read it to
+/// learn what the window did without reading pixels.
+/// </summary>
+internal sealed class StateTrace : IDisposable
+{
+    private readonly StreamWriter writer;
+    private (GameState Flow, bool Solo, int Level, string? Stage, PlayerState? Figure, long Taps)? last;
+
+    private StateTrace(StreamWriter writer) => this.writer = writer;
+
+    /// <summary>Opens (and empties) the trace file; a file that cannot be written stops the start with its reason.</summary>
+    public static StateTrace Open(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return new StateTrace(new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true });
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartupException($"--trace '{path}' cannot be written: {failure.Message}", failure);
+        }
+    }
+
+    /// <summary>Writes a line when anything traced changed in the frame just played.</summary>
+    public void Sample()
+    {
+        if (GamePlay.Instance is not { } flow)
+        {
+            return;
+        }
+
+        var figure = flow.Player?.GetComponent<Player>()?.State;
+        var stage = flow.Stage?.StageData?.Name;
+        var now = (flow.GameState, flow.IsSoloMode, GameRegistry.User.LevelNum, stage, figure, Input.TotalTaps);
+        if (last == now)
+        {
+            return;
+        }
+
+        last = now;
+        var entry = new TraceLine(
+            GameTime.FrameCount,
+            Math.Round(GameTime.TimeExact, 3),
+            flow.GameState.ToString(),
+            flow.IsSoloMode ? "solo" : "versus",
+            now.LevelNum,
+            stage,
+            figure?.ToString(),
+            now.TotalTaps);
+        writer.WriteLine(JsonSerializer.Serialize(entry, TraceJson.Default.TraceLine));
+    }
+
+    public void Dispose() => writer.Dispose();
+}

@@ -1,0 +1,7 @@
+namespace Tarnwisp.Engine;
+
+public enum PointerPhase
+{
+    Down,
+    Up,
+}

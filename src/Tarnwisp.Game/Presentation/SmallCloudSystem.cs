@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
+
+namespace Tarnwisp.Game.Presentation;
+
+/// <summary>
+/// Drifts the small clouds to the left, in game time; a cloud wholly past the stage's left end
+/// (with some room to spare) comes back at its right end, keeping its overshoot.
+/// </summary>
+/// <remarks>
+/// This runs over every cloud in every frame, so it does the least per cloud: the stage's limits
+/// are worked out once per spawner, not once per cloud, and a cloud whose parent is only shifted
+/// (as the backdrop's clouds are) moves by its local position, with no world matrix to build or
+/// invert.
+/// </remarks>
+public sealed class SmallCloudSystem : GameControllerComponentSystem
+{
+    /// <summary>How far past the stage's ends a cloud goes before it wraps round.</summary>
+    public const float WrapMargin = 3f;
+
+    private EntityQuery clouds = null!;
+
+    protected override void OnCreate() => clouds = GetEntityQuery(typeof(SmallCloud));
+
+    protected override void OnUpdate()
+    {
+        var dt = GameTime.DeltaTime;
+        var limits = default(Limits);
+        var frame = default(ParentFrame);
+        foreach (var entity in clouds)
+        {
+            var cloud = EntityManager.GetComponentObject<SmallCloud>(entity);
+            limits = limits.For(cloud.Spawner);
+            var transform = cloud.Transform;
+            frame = frame.For(transform.Parent);
+            if (frame.IsShift)
+            {
+                var local = transform.LocalPosition;
+                var x = Drift(cloud, local.X + frame.Shift.X, dt, limits);
+                transform.LocalPosition = local with { X = x - frame.Shift.X };
+            }
+            else
+            {
+                var position = transform.Position;
+                position.X = Drift(cloud, position.X, dt, limits);
+                transform.Position = position;
+            }
+        }
+    }
+
+    /// <summary>The cloud's world x <paramref name="dt"/> seconds on from <paramref name="x"/>, wrapped round past the left limit.</summary>
+    private static float Drift(SmallCloud cloud, float x, float dt, in Limits limits)
+    {
+        x -= dt * cloud.speed;
+
+        // A cloud left of its centre's limit may be wholly past it; only then is its width needed.
+        if (limits.Known && x < limits.Left && x + cloud.HalfWidth < limits.Left)
+        {
+            x = limits.Right + (x - limits.Left);
+        }
+
+        return x;
+    }
+
+    /// <summary>The wrap limits of one spawner's stage; clouds come in spawner order, so one is kept at a time.</summary>
+    private readonly record struct Limits(SmallCloudSpawn? Spawner, bool Resolved, bool Known, float Left, float Right)
+    {
+        public Limits For(SmallCloudSpawn? spawner)
+        {
+            if (Resolved && ReferenceEquals(spawner, Spawner))
+            {
+                return this;
+            }
+
+            if (spawner?.CurrentBoundary is not { } boundary)
+            {
+                return new Limits(spawner, true, false, 0f, 0f);
+            }
+
+            var box = BoundaryBox.Of(boundary);
+            return new Limits(spawner, true, true, box.Left - WrapMargin, box.Right + WrapMargin);
+        }
+    }
+
+    /// <summary>Whether a parent only shifts its children (no turn, no scale), and by how much, in world units.</summary>
+    private readonly record struct ParentFrame(Transform? Parent, bool Resolved, bool IsShift, Vector3 Shift)
+    {
+        public ParentFrame For(Transform? parent)
+        {
+            if (Resolved && ReferenceEquals(parent, Parent))
+            {
+                return this;
+            }
+
+            if (parent is null)
+            {
+                return new ParentFrame(null, true, true, Vector3.Zero);
+            }
+
+            var m = parent.LocalToWorldMatrix;
+            var shiftOnly = m.M11 == 1f && m.M12 == 0f && m.M13 == 0f
+                && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f
+                && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
+            return new ParentFrame(parent, true, shiftOnly, m.Translation);
+        }
+    }
+}

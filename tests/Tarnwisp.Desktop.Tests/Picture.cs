@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Tarnwisp.Desktop.Tests;
+
+/// <summary>A PNG read back into memory (no window needed), to ask what colours lie where.</summary>
+public sealed class Picture : IDisposable
+{
+    private Image image;
+
+    private Picture(Image image) => this.image = image;
+
+    public int Width => image.Width;
+
+    public int Height => image.Height;
+
+    public static Picture Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no picture at {path}");
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0 && image.Height > 0, $"{path} could not be read as a picture");
+        return new Picture(image);
+    }
+
+    /// <summary>How many pixels of the area (in pixels, clipped to the picture) lie within a tolerance of the colour.</summary>
+    public int CountNear(int rgb, int left, int top, int width, int height, int tolerance = 24)
+    {
+        var (r, g, b) = ((rgb >> 16) & 0xff, (rgb >> 8) & 0xff, rgb & 0xff);
+        var count = 0;
+        for (var y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
+        {
+            for (var x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    public int CountNear(int rgb, int tolerance = 24) => CountNear(rgb, 0, 0, Width, Height, tolerance);
+
+    /// <summary>How many distinct colours (to 4 bits a channel) the picture holds: a blank one has one or two.</summary>
+    public int ColourCount()
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < Height; y += 2)
+        {
+            for (var x = 0; x < Width; x += 2)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add(((c.R >> 4) << 8) | ((c.G >> 4) << 4) | (c.B >> 4));
+            }
+        }
+
+        return seen.Count;
+    }
+
+    public void Dispose()
+    {
+        if (image.Width > 0)
+        {
+            Raylib.UnloadImage(image);
+            image = default;
+        }
+    }
+}

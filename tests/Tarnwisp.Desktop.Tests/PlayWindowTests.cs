@@ -1,0 +1,151 @@
+using System.Text.Json;
+
+namespace Tarnwisp.Desktop.Tests;
+
+/// <summary>
+/// The game played in a real (virtual) window, from home to result: pictures of each screen
+/// checked for what a player must see, a click and a key press followed through the state
+/// trace, and the profile carried from one run into the next.
+/// </summary>
+public sealed class PlayWindowTests : IDisposable
+{
+    // Runs inside xvfb-run. The player's action is shell commands: `click X Y` gives the xdotool
+    // arguments of a click at a point of the 750 x 1334 canvas (from the top-left), letterbox
+    // included, and `waitfor TEXT` waits until the trace holds TEXT.
+    private const string PlayScript = """
+        set -u
+        dotnet=$1 dll=$2 trace=$3 action=$4
+        shift 4
+        "$dotnet" "$dll" --trace "$trace" "$@" &
+        game=$!
+        window=$(timeout 30 xdotool search --sync --name '^Tarnwisp$' | head -n 1)
+        if [ -z "$window" ]; then
+            echo "no Tarnwisp window appeared" >&2
+            kill "$game" 2>/dev/null
+            wait "$game"
+            exit 90
+        fi
+        # The first trace line is written after the first frame: from then on clicks are seen.
+        for _ in $(seq 1 1500); do
+            [ -s "$trace" ] && break
+            sleep 0.02
+        done
+        # The first frames compile much of the game and may stall for a moment.
+        sleep 1
+        eval "$(xdotool getwindowgeometry --shell "$window")"
+        canvas() {
+            awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$1" -v y="$2" 'BEGIN {
+                s = w / 750; if (h / 1334 < s) s = h / 1334
+                printf "%d %d", (w - 750 * s) / 2 + x * s, (h - 1334 * s) / 2 + y * s }'
+        }
+        # Held as long as a player's click, so that a frame that stalls cannot swallow it.
+        click() { echo "mousemove --window $window $(canvas "$1" "$2") mousedown 1 sleep 0.15 mouseup 1"; }
+        waitfor() {
+            for _ in $(seq 1 500); do
+                grep -q "$1" "$trace" && return 0
+                sleep 0.02
+            done
+            echo "the trace never showed $1" >&2
+        }
+        [ -n "$action" ] && eval "$action"
+        wait "$game"
+        """;
+
+    // Colours the screens' content gives their main buttons and the default skin.
+    private const int ButtonGreen = 0x43c06a;
+    private const int Yellow = 0xf5c518;
+
+    private readonly TempFolder folder = new();
+
+    private string Data => Path.Combine(folder.Path, "data");
+
+    private string Trace => folder.File("trace.jsonl");
+
+    private string Shot => folder.File("shot.png");
+
+    [SkippableFact]
+    public void The_home_screen_shows_its_title_and_buttons_and_the_trace_starts_at_home()
+    {
+        Play(string.Empty, "--screenshot", Shot, "--screenshot-after", "90");
+
+        var first = TraceLines().First();
+        Assert.Equal(("Home", "solo", 1), (first.GetProperty("state").GetString(), first.GetProperty("mode").GetString(), first.GetProperty("level").GetInt32()));
+        using var picture = Picture.Load(Shot);
+        Assert.True(picture.ColourCount() > 40, "the home screen looks blank");
+        Assert.True(picture.CountNear(ButtonGreen, 0, picture.Height / 3, picture.Width, picture.Height / 2) > 5000, "no green Solo button in the middle of the home screen");
+    }
+
+    [SkippableFact]
+    public void A_click_on_solo_starts_a_game_and_space_makes_the_figure_jump()
+    {
+        // Solo sits at (375, 774) on the canvas; the figure has landed on its first platform by 2 s.
+        // F12 takes the picture in mid-jump, wherever the frame count has got to by then.
+        Play("""xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 2; xdotool key space; sleep 0.2; xdotool key F12""", "--screenshot", Shot, "--screenshot-after", "600");
+
+        var lines = TraceLines();
+        var started = lines.FindIndex(line => line.GetProperty("state").GetString() == "Game");
+        Assert.True(started >= 0, $"the click on Solo started no game:\n{File.ReadAllText(Trace)}");
+        Assert.Contains(lines.Skip(started), line => line.GetProperty("figure").GetString() == "Jump" && line.GetProperty("taps").GetInt64() >= 2);
+
+        using var picture = Picture.Load(Assert.Single(Directory.GetFiles(Path.Combine(Data, "screenshots"))));
+        Assert.True(picture.CountNear(Yellow, tolerance: 40) > 150, "the yellow figure is not in the game picture");
+        Assert.True(picture.CountNear(0x5b7f9e, tolerance: 30) > 2000, "no platform in the game picture");
+        Assert.True(picture.CountNear(0xffffff, 0, 0, picture.Width, picture.Height / 6, tolerance: 6) > 2000, "no HUD (pause button, level circles) at the top");
+    }
+
+    [SkippableTheory]
+    [InlineData("0.86,1.11,1.97,2.09,2.84,4.02,4.92,6.09", "success", 640, "Next")]
+    [InlineData("0.86", "fail", 300, "Restart")]
+    public void A_replayed_game_ends_on_its_result_screen(string taps, string result, int frames, string button)
+    {
+        var replay = folder.File("game.replay.json");
+        var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", taps, "--replay-out", replay, "--json", "--data-dir", folder.File("sim"));
+        Assert.Contains($"\"result\":\"{result}\"", sim.Stdout);
+
+        Play(string.Empty, "--replay", replay, "--screenshot", Shot, "--screenshot-after", $"{frames}");
+
+        Assert.Equal("Result", TraceLines()[^1].GetProperty("state").GetString());
+        using var picture = Picture.Load(Shot);
+        Assert.True(picture.ColourCount() > 20, $"the {result} screen looks blank");
+        Assert.True(picture.CountNear(ButtonGreen) > 5000, $"no green {button} button on the {result} screen");
+        Assert.False(File.Exists(Path.Combine(Data, "settings.json")), "the replay wrote to the player's own profile");
+    }
+
+    [SkippableFact]
+    public void A_level_passed_in_one_run_is_the_level_of_the_home_screen_and_the_next_game_in_the_next_run()
+    {
+        var pass = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", "0.86,1.11,1.97,2.09,2.84,4.02,4.92,6.09", "--json", "--data-dir", Data);
+        Assert.Contains("\"result\":\"success\"", pass.Stdout);
+
+        Play("""xdotool $(click 375 774)""", "--screenshot", Shot, "--screenshot-after", "200");
+
+        var lines = TraceLines();
+        Assert.Equal(("Home", 2), (lines[0].GetProperty("state").GetString(), lines[0].GetProperty("level").GetInt32()));
+        var game = lines.First(line => line.GetProperty("state").GetString() == "Game");
+        Assert.Equal((2, "Stage/Solo_02"), (game.GetProperty("level").GetInt32(), game.GetProperty("stage").GetString()));
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private void Play(string xdotoolAction, params string[] gameArgs)
+    {
+        WindowTools.Require();
+        var script = folder.File("play.sh");
+        File.WriteAllText(script, PlayScript);
+
+        var run = ProgramRun.Start(
+            "xvfb-run",
+            ["-a", "-s", "-screen 0 1280x1400x24", "bash", script, ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs],
+            new Dictionary<string, string?>(),
+            TimeSpan.FromSeconds(120));
+
+        var log = File.Exists(Path.Combine(Data, "log.txt")) ? File.ReadAllText(Path.Combine(Data, "log.txt")) : "(no log.txt)";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{log}");
+    }
+
+    private List<JsonElement> TraceLines()
+    {
+        Assert.True(File.Exists(Trace), "the game wrote no trace");
+        return File.ReadAllLines(Trace).Where(line => line.Length > 0).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
+}
