@@ -30,7 +30,7 @@ internal static class PreviewCommand
         };
         var width = new Option<int>("--width")
         {
-            Description = $"Width of the picture in pixels, {SmallestWidth} to {LargestWidth}; the height follows the stage's shape (default: {DefaultWidth})",
+            Description = $"Width of the picture in pixels, {SmallestWidth} to {LargestWidth}; the height follows the stage's shape",
             HelpName = "W",
             DefaultValueFactory = _ => DefaultWidth,
             CustomParser = ParseWidth,

@@ -31,19 +31,19 @@ internal static class PreviewStage
     public static StageData FindLayout(string name)
     {
         var path = name.Trim();
-        if (!Resources.Exists(path) && !path.Contains('/') && Resources.Exists(LayoutFolder + path))
-        {
-            path = LayoutFolder + path;
-        }
-
-        if (!Resources.Exists(path))
-        {
-            throw new BadInputException($"--stage '{name}' names no stage layout; the layouts are {string.Join(", ", KnownLayouts())}.");
-        }
-
         StageData layout;
         try
         {
+            if (!Resources.Exists(path) && !path.Contains('/') && Resources.Exists(LayoutFolder + path))
+            {
+                path = LayoutFolder + path;
+            }
+
+            if (!Resources.Exists(path))
+            {
+                throw new BadInputException($"--stage '{name}' names no stage layout; the layouts are {string.Join(", ", KnownLayouts())}.");
+            }
+
             layout = Resources.LoadAsset<StageData>(path);
         }
         catch (ResourceException failure)

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>
-/// <c>tarnwisp preview</c> draws a whole stage into a PNG off-screen. Under xvfb-run it is run
-/// for real on every starter layout and the picture is read back: the width asked for, a height
+/// <c>tarnwisp preview</c> draws a whole stage into a PNG off-screen. On a display (or under
+/// xvfb-run) it is run for real on every starter layout and the picture is read back: the width asked for, a height
 /// that fits the stage, the sky the right way up, the start flag at the left end, the goal at
 /// the right and platforms in between. Set TARNWISP_PREVIEW_PICTURES to a folder to keep them.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class PreviewTests : IDisposable
     [MemberData(nameof(StarterLayouts))]
     public void Every_starter_stage_is_drawn_whole_from_the_start_flag_to_the_goal(string layout)
     {
-        RequireXvfb();
+        RequireDisplay();
         var picture = folder.File(layout.Replace('/', '_') + ".png");
 
         var run = Preview(layout, picture, Width);
@@ -69,6 +69,7 @@ public sealed class PreviewTests : IDisposable
     [InlineData("Stage/Solo_99", "names no stage layout; the layouts are Stage/Solo_01")]
     [InlineData("Nowhere", "names no stage layout")]
     [InlineData("Piece/Piece_Start_01", "is not a stage layout that reads")]
+    [InlineData("../content/Stage/Solo_01", "is not a stage layout that reads")]
     public void A_name_that_is_no_layout_is_refused_in_one_line_with_exit_code_2(string name, string expected)
     {
         var run = CliCall.Run("preview", "--stage", name, "--out", folder.File("x.png"), "--data-dir", folder.File("data"));
@@ -115,15 +116,27 @@ public sealed class PreviewTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private ProgramRun Preview(string layout, string picture, int width) => ProgramRun.Start(
-        "xvfb-run",
-        ["-a", "-s", "-screen 0 1280x1024x24", ProgramRun.DotnetHost, ProgramRun.TarnwispDll, "preview", "--stage", layout, "--out", picture, "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder.File("data")],
-        new Dictionary<string, string?>(),
-        TimeSpan.FromSeconds(120));
-
-    private static void RequireXvfb()
+    /// <summary>
+    /// Runs the preview on the display the tests have (CI starts one), else inside xvfb-run:
+    /// the drawing is off-screen either way, and a display of its own costs a server start.
+    /// </summary>
+    private ProgramRun Preview(string layout, string picture, int width)
     {
-        var reason = "the preview test needs xvfb-run (.ci/run installs it)";
+        string[] preview = [ProgramRun.TarnwispDll, "preview", "--stage", layout, "--out", picture, "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder.File("data")];
+        var timeout = TimeSpan.FromSeconds(120);
+        return DisplayCheck.FindProblem() is null
+            ? ProgramRun.Start(ProgramRun.DotnetHost, preview, new Dictionary<string, string?>(), timeout)
+            : ProgramRun.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", ProgramRun.DotnetHost, .. preview], new Dictionary<string, string?>(), timeout);
+    }
+
+    private static void RequireDisplay()
+    {
+        if (DisplayCheck.FindProblem() is null)
+        {
+            return;
+        }
+
+        var reason = "the preview test needs a display or xvfb-run (.ci/run installs it)";
         var missing = ProgramRun.FindOnPath("xvfb-run") is null;
 
         // On a build machine a skipped picture test would hide a broken preview: there it must fail.

@@ -58,8 +58,6 @@ internal static class ArtBook
 
     public static SpriteArt? Find(string name) => arts.GetValueOrDefault(name);
 
-    public static IEnumerable<string> Names => arts.Keys;
-
     /// <summary>What a renderer without a sprite (or with one no art knows) shows: a flat box in its colour.</summary>
     public static void PlainBox(VectorPainter painter, in ArtContext context)
     {

@@ -353,20 +353,22 @@ internal static class StageArt
     }
 
     /// <summary>
-    /// A belt strip: dark rubber with lighter treads across it. The treads sit one tile apart and
-    /// move with the material's texture offset, so the belt runs as the game scrolls it.
+    /// A belt strip: dark rubber with lighter treads across it. The texture spans the strip and
+    /// repeats, so the material's texture offset (in strip lengths) slides the treads along it:
+    /// the belt runs as the game scrolls it.
     /// </summary>
     private static void Belt(VectorPainter p, in ArtContext c)
     {
         var tall = c.Bounds.Height > c.Bounds.Width;
         var b = LieDown(p, c.Bounds);
-        var period = MathF.Max(0.05f, tall ? MathF.Max(c.TileSize.X, c.TileSize.Y) : c.TileSize.X);
         var offset = tall ? c.TextureOffset.Y : c.TextureOffset.X;
+        var treads = Math.Max(1, (int)MathF.Round(b.Width / 0.16f));
+        var period = b.Width / treads;
         p.RoundRect(b, b.Height * 0.5f, c.Tint);
         p.ClipTo(b);
         var tread = c.Tint.Lighten(0.42f);
-        var start = b.XMin - (Frac(offset) * period) - period;
         var slant = b.Height * 0.6f;
+        var start = b.XMin - (Frac(offset) * b.Width) - period;
         for (var x = start; x < b.XMax + period; x += period)
         {
             var w = period * 0.32f;

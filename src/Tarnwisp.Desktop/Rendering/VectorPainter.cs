@@ -48,9 +48,6 @@ internal sealed class VectorPainter
     /// <summary>About how many pixels one local unit covers: what decides how finely curves are cut.</summary>
     public float PixelsPerUnit => pixelsPerUnit;
 
-    /// <summary>True when the local space is mirrored on the screen (a flipped sprite).</summary>
-    public bool IsMirrored => transform.GetDeterminant() > 0f;
-
     public void Save()
     {
         if (depth < saved.Length)
