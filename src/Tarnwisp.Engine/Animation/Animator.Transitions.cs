@@ -9,11 +9,13 @@ public sealed partial class Animator
             return;
         }
 
+        // The conditions first: they are cheap and mostly fail, while finding the target state by
+        // its name is a search; neither changes anything, so the order decides nothing else.
         foreach (var transition in controller.AnyStateTransitions)
         {
-            if (controller.FindState(transition.To) is { } to
-                && (transition.CanTransitionToSelf || !ReferenceEquals(to, playing.State))
-                && MayFire(transition, playing))
+            if (MayFire(transition, playing)
+                && controller.FindState(transition.To) is { } to
+                && (transition.CanTransitionToSelf || !ReferenceEquals(to, playing.State)))
             {
                 Fire(transition, to);
                 return;
@@ -22,7 +24,7 @@ public sealed partial class Animator
 
         foreach (var transition in playing.State.Transitions)
         {
-            if (controller.FindState(transition.To) is { } to && MayFire(transition, playing))
+            if (MayFire(transition, playing) && controller.FindState(transition.To) is { } to)
             {
                 Fire(transition, to);
                 return;

@@ -4,24 +4,11 @@ namespace Tarnwisp.Engine.Ecs;
 /// A sparse set: values packed densely for iteration, found by entity index in O(1).
 /// Removal moves the last value into the hole.
 /// </summary>
-internal sealed class ComponentStore<T> : IComponentStore
+internal sealed class ComponentStore<T> : ComponentStoreBase
 {
-    private int[] sparse = new int[64];
-    private int[] dense = new int[16];
     private T[] values = new T[16];
 
-    public ComponentStore()
-    {
-        Array.Fill(sparse, -1);
-    }
-
-    public Type Type => typeof(T);
-
-    public int Count { get; private set; }
-
-    public int EntityIndexAt(int position) => dense[position];
-
-    public bool Has(int entityIndex) => entityIndex < sparse.Length && sparse[entityIndex] >= 0;
+    public override Type Type => typeof(T);
 
     public ref T Get(int entityIndex) => ref values[sparse[entityIndex]];
 
@@ -29,8 +16,7 @@ internal sealed class ComponentStore<T> : IComponentStore
     {
         if (entityIndex >= sparse.Length)
         {
-            var grown = new int[Math.Max(sparse.Length * 2, entityIndex + 1)];
-            Array.Fill(grown, -1);
+            var grown = CreateSparse(Math.Max(sparse.Length * 2, entityIndex + 1));
             sparse.CopyTo(grown, 0);
             sparse = grown;
         }
@@ -47,7 +33,7 @@ internal sealed class ComponentStore<T> : IComponentStore
         Count++;
     }
 
-    public bool Remove(int entityIndex)
+    public override bool Remove(int entityIndex)
     {
         if (!Has(entityIndex))
         {
@@ -69,7 +55,7 @@ internal sealed class ComponentStore<T> : IComponentStore
         return true;
     }
 
-    public void AddBoxed(int entityIndex, object value) => Add(entityIndex, (T)value);
+    public override void AddBoxed(int entityIndex, object value) => Add(entityIndex, (T)value);
 
-    public object? GetBoxed(int entityIndex) => Has(entityIndex) ? Get(entityIndex) : null;
+    public override object? GetBoxed(int entityIndex) => Has(entityIndex) ? Get(entityIndex) : null;
 }

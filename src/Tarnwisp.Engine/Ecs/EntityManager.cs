@@ -11,7 +11,7 @@ public sealed class EntityManager
     private int[] versions = new int[64];
     private bool[] alive = new bool[64];
     private int slotCount;
-    private IComponentStore?[] stores = new IComponentStore?[32];
+    private ComponentStoreBase?[] stores = new ComponentStoreBase?[32];
 
     internal EntityManager(World world) => World = world;
 
@@ -183,7 +183,7 @@ public sealed class EntityManager
         return create ? (ComponentStore<T>)Install(id, new ComponentStore<T>()) : null;
     }
 
-    internal IComponentStore? StoreOf(Type type, bool create)
+    internal ComponentStoreBase? StoreOf(Type type, bool create)
     {
         var id = ComponentTypeIds.Of(type);
         if (id < stores.Length && stores[id] is { } existing)
@@ -191,16 +191,16 @@ public sealed class EntityManager
             return existing;
         }
 
-        return create ? Install(id, (IComponentStore)Activator.CreateInstance(typeof(ComponentStore<>).MakeGenericType(type))!) : null;
+        return create ? Install(id, (ComponentStoreBase)Activator.CreateInstance(typeof(ComponentStore<>).MakeGenericType(type))!) : null;
     }
 
-    internal IComponentStore? StoreById(int id) => id < stores.Length ? stores[id] : null;
+    internal ComponentStoreBase? StoreById(int id) => id < stores.Length ? stores[id] : null;
 
     internal void NoteStructuralChange() => StructuralVersion++;
 
     internal Entity EntityAtSlot(int index) => new(index, versions[index]);
 
-    private IComponentStore Install(int id, IComponentStore store)
+    private ComponentStoreBase Install(int id, ComponentStoreBase store)
     {
         if (id >= stores.Length)
         {

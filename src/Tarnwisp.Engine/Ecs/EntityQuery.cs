@@ -5,12 +5,25 @@ namespace Tarnwisp.Engine.Ecs;
 /// takes a snapshot, so changes made meanwhile never disturb the walk; an entity that stops
 /// matching before it is reached is skipped. Enumeration allocates nothing once warmed up.
 /// </summary>
+/// <remarks>
+/// Which entities match can only change with a structural change (an entity or record added or
+/// removed), so the matches are worked out once per <see cref="EntityManager.StructuralVersion"/>
+/// and kept: the many systems that look at their queries every frame, mostly to find them empty,
+/// then pay for a look only after something changed. A walk whose world has not changed since its
+/// snapshot needs no second look at each entity either.
+/// </remarks>
 public sealed class EntityQuery
 {
     private readonly EntityManager manager;
     private readonly int[] all;
     private readonly int[] none;
     private readonly Stack<Entity[]> buffers = new();
+
+    // The matching entities in driver order, as of matchesVersion (never, at first).
+    private Entity[] matches = new Entity[16];
+    private int matchCount;
+    private int matchesVersion;
+    private bool matchesKnown;
 
     internal EntityQuery(EntityManager manager, Type[] all, Type[] none)
     {
@@ -25,42 +38,9 @@ public sealed class EntityQuery
 
     public IReadOnlyList<Type> ExcludedTypes { get; }
 
-    public bool IsEmpty
-    {
-        get
-        {
-            var driver = Driver();
-            if (driver is null)
-            {
-                return true;
-            }
+    public bool IsEmpty => Refresh() == 0;
 
-            for (var i = 0; i < driver.Count; i++)
-            {
-                if (MatchesSlot(driver.EntityIndexAt(i)))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
-
-    public int CalculateEntityCount()
-    {
-        var driver = Driver();
-        var count = 0;
-        for (var i = 0; driver is not null && i < driver.Count; i++)
-        {
-            if (MatchesSlot(driver.EntityIndexAt(i)))
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    public int CalculateEntityCount() => Refresh();
 
     public bool Matches(Entity entity) => manager.Exists(entity) && MatchesSlot(entity.Index);
 
@@ -94,12 +74,31 @@ public sealed class EntityQuery
 
     public Enumerator GetEnumerator()
     {
+        var count = Refresh();
+        var buffer = buffers.Count > 0 ? buffers.Pop() : new Entity[Math.Max(16, count)];
+        if (buffer.Length < count)
+        {
+            buffer = new Entity[Math.Max(count, buffer.Length * 2)];
+        }
+
+        Array.Copy(matches, buffer, count);
+        return new Enumerator(this, buffer, count, manager.StructuralVersion);
+    }
+
+    /// <summary>Brings the kept matches up to the world's structure; returns how many there are.</summary>
+    private int Refresh()
+    {
+        var version = manager.StructuralVersion;
+        if (matchesKnown && matchesVersion == version)
+        {
+            return matchCount;
+        }
+
         var driver = Driver();
         var capacity = driver?.Count ?? 0;
-        var buffer = buffers.Count > 0 ? buffers.Pop() : new Entity[Math.Max(16, capacity)];
-        if (buffer.Length < capacity)
+        if (matches.Length < capacity)
         {
-            buffer = new Entity[Math.Max(capacity, buffer.Length * 2)];
+            matches = new Entity[Math.Max(capacity, matches.Length * 2)];
         }
 
         var count = 0;
@@ -108,16 +107,19 @@ public sealed class EntityQuery
             var slot = driver!.EntityIndexAt(i);
             if (MatchesSlot(slot))
             {
-                buffer[count++] = manager.EntityAtSlot(slot);
+                matches[count++] = manager.EntityAtSlot(slot);
             }
         }
 
-        return new Enumerator(this, buffer, count);
+        matchCount = count;
+        matchesVersion = version;
+        matchesKnown = true;
+        return count;
     }
 
-    private IComponentStore? Driver()
+    private ComponentStoreBase? Driver()
     {
-        IComponentStore? smallest = null;
+        ComponentStoreBase? smallest = null;
         foreach (var id in all)
         {
             var store = manager.StoreById(id);
@@ -137,17 +139,17 @@ public sealed class EntityQuery
 
     private bool MatchesSlot(int slot)
     {
-        foreach (var id in all)
+        for (var i = 0; i < all.Length; i++)
         {
-            if (manager.StoreById(id)?.Has(slot) != true)
+            if (manager.StoreById(all[i]) is not { } store || !store.Has(slot))
             {
                 return false;
             }
         }
 
-        foreach (var id in none)
+        for (var i = 0; i < none.Length; i++)
         {
-            if (manager.StoreById(id)?.Has(slot) == true)
+            if (manager.StoreById(none[i]) is { } store && store.Has(slot))
             {
                 return false;
             }
@@ -161,15 +163,17 @@ public sealed class EntityQuery
     public struct Enumerator : IDisposable
     {
         private readonly EntityQuery query;
-        private Entity[]? buffer;
         private readonly int count;
+        private readonly int version;
+        private Entity[]? buffer;
         private int position;
 
-        internal Enumerator(EntityQuery query, Entity[] buffer, int count)
+        internal Enumerator(EntityQuery query, Entity[] buffer, int count, int version)
         {
             this.query = query;
             this.buffer = buffer;
             this.count = count;
+            this.version = version;
             position = -1;
         }
 
@@ -179,7 +183,8 @@ public sealed class EntityQuery
         {
             while (buffer is not null && ++position < count)
             {
-                if (query.Matches(buffer[position]))
+                // Unchanged since the snapshot: every entity in it still matches.
+                if (query.manager.StructuralVersion == version || query.Matches(buffer[position]))
                 {
                     return true;
                 }

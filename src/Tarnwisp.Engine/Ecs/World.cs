@@ -105,18 +105,15 @@ public sealed class World : IDisposable
     public void SortSystems() => order = SystemOrder.Sort(systems);
 
     /// <summary>The systems of a phase in the order they update.</summary>
-    public IReadOnlyList<ComponentSystemBase> UpdateOrder(FramePhase phase)
-    {
-        order ??= SystemOrder.Sort(systems);
-        return order[phase];
-    }
+    public IReadOnlyList<ComponentSystemBase> UpdateOrder(FramePhase phase) => PhaseOrder(phase);
 
     /// <summary>Updates every enabled system of the phase once. A failing system is logged; the others still run.</summary>
     public void Update(FramePhase phase)
     {
-        // Indexed: a foreach over the interface would allocate an enumerator twice a frame.
-        var order = UpdateOrder(phase);
-        for (var i = 0; i < order.Count; i++)
+        // The array itself: a foreach over the interface would allocate an enumerator twice a
+        // frame, and even indexing through it costs an interface call per system.
+        var order = PhaseOrder(phase);
+        for (var i = 0; i < order.Length; i++)
         {
             var system = order[i];
             if (!system.Enabled || system.IsDestroyed)
@@ -166,6 +163,12 @@ public sealed class World : IDisposable
         }
 
         Active = null;
+    }
+
+    private ComponentSystemBase[] PhaseOrder(FramePhase phase)
+    {
+        order ??= SystemOrder.Sort(systems);
+        return order[phase];
     }
 
     private void RequireCreated()

@@ -122,6 +122,7 @@ public static partial class SceneManager
         updates.Clear();
         lateUpdates.Clear();
         startPending.Clear();
+        startsMayBeDue = false;
         destroyQueue.Clear();
         persistent.Clear();
         scenes.Clear();
@@ -133,6 +134,14 @@ public static partial class SceneManager
 
     private static void RunStarts()
     {
+        // Only a behaviour tracked or switched on since the last look can have become due; most
+        // frames have none, and the waiting list (hidden screens' parts) is not walked for nothing.
+        if (!startsMayBeDue)
+        {
+            return;
+        }
+
+        startsMayBeDue = false;
         var write = 0;
         for (var read = 0; read < startPending.Count; read++)
         {

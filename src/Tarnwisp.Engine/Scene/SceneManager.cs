@@ -18,6 +18,9 @@ public static partial class SceneManager
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> overrides = new();
     private static int tombstones;
 
+    // Set when a behaviour is tracked or switched on: only then can one be waiting for its Start.
+    private static bool startsMayBeDue;
+
     /// <summary>Every live scene object, in creation order.</summary>
     public static IEnumerable<GameObject> Objects
     {
@@ -256,6 +259,7 @@ public static partial class SceneManager
     private static void Enable(Behaviour behaviour)
     {
         behaviour.IsActiveAndEnabled = true;
+        startsMayBeDue = true;
         Call(behaviour, static b => b.OnEnable());
     }
 
@@ -286,6 +290,7 @@ public static partial class SceneManager
         }
 
         startPending.Add(behaviour);
+        startsMayBeDue = true;
     }
 
     private static void Untrack(Behaviour behaviour)

@@ -11,7 +11,7 @@ namespace Tarnwisp.Engine.Ui;
 public static class NumberText
 {
     /// <summary>Numbers kept at most; past that, texts are made each time rather than kept forever.</summary>
-    public const int Capacity = 1 << 16;
+    public const int Capacity = 10_000;
 
     private static readonly Dictionary<int, string> made = [];
 

@@ -11,16 +11,20 @@ namespace Tarnwisp.Game.Presentation;
 /// (with some room to spare) comes back at its right end, keeping its overshoot.
 /// </summary>
 /// <remarks>
-/// This runs over every cloud in every frame, so it does the least per cloud: the stage's limits
-/// are worked out once per spawner, not once per cloud, and a cloud whose parent is only shifted
-/// (as the backdrop's clouds are) moves by its local position, with no world matrix to build or
-/// invert.
+/// This runs over every cloud in every frame, so it does the least per cloud: the clouds are
+/// looked up through the world only after its structure changed (a cloud made or removed), the
+/// stage's limits are worked out once per spawner, not once per cloud, and a cloud whose parent
+/// is only shifted (as the backdrop's clouds are) moves by its local position, with no world
+/// matrix to build or invert.
 /// </remarks>
 public sealed class SmallCloudSystem : GameControllerComponentSystem
 {
     /// <summary>How far past the stage's ends a cloud goes before it wraps round.</summary>
     public const float WrapMargin = 3f;
 
+    // The clouds of the query, in its order, as of the world's structural version foundAt.
+    private readonly List<SmallCloud> found = [];
+    private int foundAt = -1;
     private EntityQuery clouds = null!;
 
     protected override void OnCreate() => clouds = GetEntityQuery(typeof(SmallCloud));
@@ -30,9 +34,19 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
         var dt = GameTime.DeltaTime;
         var limits = default(Limits);
         var frame = default(ParentFrame);
-        foreach (var entity in clouds)
+        if (foundAt != EntityManager.StructuralVersion)
         {
-            var cloud = EntityManager.GetComponentObject<SmallCloud>(entity);
+            found.Clear();
+            foreach (var entity in clouds)
+            {
+                found.Add(EntityManager.GetComponentObject<SmallCloud>(entity));
+            }
+
+            foundAt = EntityManager.StructuralVersion;
+        }
+
+        foreach (var cloud in found)
+        {
             limits = limits.For(cloud.Spawner);
             var transform = cloud.Transform;
             frame = frame.For(transform.Parent);

@@ -103,6 +103,74 @@ public sealed class EntityManagerTests : EngineTest
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>Queries keep their answer between structural changes; every kind of change must be seen.</summary>
+    [Theory]
+    [InlineData("add a record", 3)]
+    [InlineData("remove a record", 1)]
+    [InlineData("add an excluded tag", 1)]
+    [InlineData("destroy an entity", 1)]
+    [InlineData("create an entity with records", 3)]
+    [InlineData("bind a component object", 3)]
+    [InlineData("add through a command buffer", 3)]
+    [InlineData("remove through a command buffer", 1)]
+    public void A_query_asked_again_after_a_structural_change_answers_for_the_world_as_it_is_now(string change, int expected)
+    {
+        var query = manager.CreateQuery([typeof(Health)], [typeof(Frozen)]);
+        var first = Living(new Health { Value = 1 });
+        var second = Living(new Health { Value = 2 });
+        var spare = manager.CreateEntity();
+        manager.AddComponent(spare, new Speed());
+        Assert.Equal(2, query.CalculateEntityCount());
+        Assert.Equal([first, second], query.ToEntityArray());
+
+        var commands = new EntityCommandBuffer();
+        switch (change)
+        {
+            case "add a record":
+                manager.AddComponent(spare, new Health { Value = 3 });
+                break;
+            case "remove a record":
+                manager.RemoveComponent<Health>(first);
+                break;
+            case "add an excluded tag":
+                manager.AddComponent<Frozen>(second);
+                break;
+            case "destroy an entity":
+                manager.DestroyEntity(second);
+                break;
+            case "create an entity with records":
+                Living(new Health { Value = 3 });
+                break;
+            case "bind a component object":
+                query = manager.CreateQuery([typeof(string)]);
+                Assert.True(query.IsEmpty);
+                manager.AddComponentObject(first, "first");
+                manager.AddComponentObject(second, "second");
+                manager.AddComponentObject(spare, "spare");
+                break;
+            case "add through a command buffer":
+                commands.AddComponent(spare, new Health { Value = 3 });
+                break;
+            case "remove through a command buffer":
+                commands.RemoveComponent<Health>(second);
+                break;
+        }
+
+        commands.Playback(manager);
+
+        Assert.Equal(expected, query.CalculateEntityCount());
+        Assert.Equal(expected, query.ToEntityArray().Length);
+        Assert.All(query.ToEntityArray(), e => Assert.True(query.Matches(e)));
+        Assert.False(query.IsEmpty);
+    }
+
+    private Entity Living(Health health)
+    {
+        var e = manager.CreateEntity();
+        manager.AddComponent(e, health);
+        return e;
+    }
+
     private int Walk(EntityQuery query)
     {
         var sum = 0;
