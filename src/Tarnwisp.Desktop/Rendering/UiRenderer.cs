@@ -22,11 +22,22 @@ internal sealed class UiRenderer
     private const float ShadowOpacity = 0.22f;
 
     private UiPainter? painter;
+    private CanvasLayout? layout;
 
     public void Draw(CanvasMapping map)
     {
         painter ??= new UiPainter(new UiTextures());
-        var layout = CanvasLayout.Build(pressedLook: true);
+
+        // Laid out again in place each frame, so that drawing the canvas allocates nothing.
+        if (layout is null)
+        {
+            layout = CanvasLayout.Build(pressedLook: true);
+        }
+        else
+        {
+            layout.Refresh();
+        }
+
         foreach (var item in layout.Items)
         {
             if (item.Alpha <= 0f)
