@@ -145,27 +145,8 @@ internal sealed class BenchPlay
     // The first frame runs the flow controller's start-up, which builds the stage and shows home.
     private string BuildStage()
     {
-        flow.IsSoloMode = stage.Mode == GameMode.Solo;
-        GameRegistry.User.LevelNum = stage.Level;
-
-        var errors = new FirstErrorSink();
-        Log.AddSink(errors);
-        try
-        {
-            GameLoop.Step();
-        }
-        finally
-        {
-            Log.RemoveSink(errors);
-        }
-
-        if (flow.Stage?.StageData is not { } layout || flow.Stage.Pieces.Count != layout.pieces.Count || flow.GameState != GameState.Home)
-        {
-            var why = errors.Summary ?? "the flow controller did not reach the home screen";
-            throw new InvalidOperationException($"{stage.Name} level {stage.Level} cannot be played: its stage was not built: {why}");
-        }
-
-        return layout.Name;
+        var (layout, problem) = FirstFrame.Play(flow, stage.Mode, stage.Level);
+        return layout ?? throw new InvalidOperationException($"{stage.Name} level {stage.Level} cannot be played: its stage was not built: {problem}");
     }
 
     /// <summary>Starts the next game from the result screen, the way a player taps "again".</summary>

@@ -90,25 +90,9 @@ internal static class PlayCommand
 
         if (options.ScreenshotPath is { } path)
         {
-            PrepareFolderFor(path);
+            OutputFolder.PrepareFor(path, "--screenshot");
         }
 
         return WindowHost.Run(options);
-    }
-
-    private static void PrepareFolderFor(string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new StartupException($"--screenshot '{path}' cannot be written: {failure.Message}", failure);
-        }
     }
 }

@@ -90,26 +90,10 @@ internal static class PreviewCommand
             return ExitCodes.Failure;
         }
 
-        PrepareFolderFor(outputPath);
+        OutputFolder.PrepareFor(outputPath, "--out");
         var picture = session.Run(() => PreviewStage.Render(layout, outputPath, width));
         session.End();
         stdout.WriteLine($"{layout.Name}: {picture.Pieces} pieces drawn into {outputPath} ({picture.Width}x{picture.Height})");
         return ExitCodes.Success;
-    }
-
-    private static void PrepareFolderFor(string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new StartupException($"--out '{path}' cannot be written: {failure.Message}", failure);
-        }
     }
 }

@@ -143,32 +143,13 @@ internal sealed class SimGame
     // The first frame runs the flow controller's start-up, which builds the stage and shows home.
     private void BuildStage(GamePlay flow)
     {
-        flow.IsSoloMode = Mode == GameMode.Solo;
-        if (Level is { } chosen)
+        var (layout, problem) = FirstFrame.Play(flow, Mode, Level);
+        if (layout is null)
         {
-            GameRegistry.User.LevelNum = chosen;
+            throw new BadInputException($"{ModeName} level {GameRegistry.User.LevelNum} cannot be played: its stage was not built: {problem}");
         }
 
-        var errors = new FirstErrorSink();
-        Log.AddSink(errors);
-        try
-        {
-            GameLoop.Step();
-        }
-        finally
-        {
-            Log.RemoveSink(errors);
-        }
-
-        var level = GameRegistry.User.LevelNum;
-        var stage = flow.Stage;
-        if (stage?.StageData is not { } layout || stage.Pieces.Count != layout.pieces.Count || flow.GameState != GameState.Home)
-        {
-            var why = errors.Summary ?? "the flow controller did not reach the home screen";
-            throw new BadInputException($"{ModeName} level {level} cannot be played: its stage was not built: {why}");
-        }
-
-        Stage = layout.Name;
+        Stage = layout;
         if (ExpectedStage is not null && ExpectedStage != Stage)
         {
             throw new BadInputException($"the replay was recorded on stage '{ExpectedStage}', but {ModeName} level {level} now builds '{Stage}'.");

@@ -23,14 +23,9 @@ internal sealed class StateTrace : IDisposable
     /// <summary>Opens (and empties) the trace file; a file that cannot be written stops the start with its reason.</summary>
     public static StateTrace Open(string path)
     {
+        OutputFolder.PrepareFor(path, "--trace");
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
             return new StateTrace(new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true });
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

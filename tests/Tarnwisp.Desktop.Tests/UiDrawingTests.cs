@@ -31,7 +31,7 @@ public sealed class UiDrawingTests : EngineTest
     [SkippableFact]
     public void Shapes_fills_groups_icons_the_pressed_look_and_texts_land_where_they_belong()
     {
-        RequireDisplay();
+        Offscreen.RequireDisplay();
         BuildCanvas();
 
         var picture = Draw(Width, Height);
@@ -63,7 +63,7 @@ public sealed class UiDrawingTests : EngineTest
     [SkippableFact]
     public void Every_ui_sprite_draws_something()
     {
-        RequireDisplay();
+        Offscreen.RequireDisplay();
         root = new GameObject("Canvas");
         root.AddComponent<RectTransform>();
         const int Columns = 5;
@@ -102,12 +102,6 @@ public sealed class UiDrawingTests : EngineTest
         {
             Raylib.UnloadImage(picture);
         }
-    }
-
-    private static void RequireDisplay()
-    {
-        var problem = DisplayCheck.FindProblem();
-        Skip.If(problem is not null, $"the drawing test needs a display: {problem}");
     }
 
     private void BuildCanvas()
@@ -158,34 +152,8 @@ public sealed class UiDrawingTests : EngineTest
     }
 
     /// <summary>The canvas drawn into a texture of the given size, read back top row first.</summary>
-    private static Raylib_cs.Image Draw(int width, int height)
-    {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Tarnwisp UI test");
-        try
-        {
-            var target = Raylib.LoadRenderTexture(width, height);
-            var map = CanvasMapping.ForWindow(width, height);
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Raylib_cs.Color.White);
-            Raylib.BeginScissorMode(0, 0, width, height);
-            new UiRenderer().Draw(map);
-            Raylib.EndScissorMode();
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
-
-            var picture = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref picture);
-            Raylib.UnloadRenderTexture(target);
-            return picture;
-        }
-        finally
-        {
-            Fonts.Unload();
-            Raylib.CloseWindow();
-        }
-    }
+    private static Raylib_cs.Image Draw(int width, int height) =>
+        Offscreen.Draw(width, height, Raylib_cs.Color.White, map => new UiRenderer().Draw(map));
 
     private static void Keep(Raylib_cs.Image picture, string name)
     {

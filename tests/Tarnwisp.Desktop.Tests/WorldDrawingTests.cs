@@ -30,7 +30,7 @@ public sealed partial class WorldDrawingTests : EngineTest
     [SkippableFact]
     public void Layers_draw_over_orders_mirrored_sprites_show_and_hidden_ones_do_not()
     {
-        RequireDisplay();
+        Offscreen.RequireDisplay();
         var camera = new GameObject("Camera").AddComponent<OrthographicCamera>();
         camera.OrthographicSize = HalfHeight;
         camera.BackgroundColor = Sky;
@@ -104,38 +104,9 @@ public sealed partial class WorldDrawingTests : EngineTest
         return renderer;
     }
 
-    private static void RequireDisplay()
-    {
-        var problem = DisplayCheck.FindProblem();
-        Skip.If(problem is not null, $"the drawing test needs a display: {problem}");
-    }
-
     /// <summary>The world drawn into a texture of half the canvas, read back top row first.</summary>
-    private static Raylib_cs.Image Draw()
-    {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Tarnwisp world test");
-        try
-        {
-            var target = Raylib.LoadRenderTexture(Width, Height);
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            new WorldRenderer().Draw(CanvasMapping.ForWindow(Width, Height), Width, Height);
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
-
-            var picture = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref picture);
-            Raylib.UnloadRenderTexture(target);
-            return picture;
-        }
-        finally
-        {
-            Fonts.Unload();
-            Raylib.CloseWindow();
-        }
-    }
+    private static Raylib_cs.Image Draw() =>
+        Offscreen.Draw(Width, Height, Raylib_cs.Color.Black, map => new WorldRenderer().Draw(map, Width, Height));
 
     /// <summary>The colour at a world point, for the camera at (1, 0).</summary>
     private static EngineColor At(Raylib_cs.Image picture, float x, float y)
