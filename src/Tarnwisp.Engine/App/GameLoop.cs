@@ -7,10 +7,11 @@ namespace Tarnwisp.Engine;
 /// <summary>
 /// One frame of the game, always in this order: the physics step (whose contact reports are
 /// written at once), the frame's pointer presses and releases handed to the UI (so that the
-/// behaviours see which taps a button took), the behaviours' Start and Update callbacks, the timed routines, the tweens
-/// (so that systems and late callbacks see this frame's tweened values), the active world's
-/// systems, the late callbacks, the end-of-frame systems (the barrier, then the collision
-/// clean-up), the end-of-frame routines, deferred destructions and a pending scene switch.
+/// behaviours see which taps a button took), the behaviours' Start and Update callbacks, the
+/// timed routines, the tweens (so that systems and late callbacks see this frame's tweened
+/// values), the active world's systems, the late callbacks, the end-of-frame systems (the
+/// barrier, then the collision clean-up), the end-of-frame routines, deferred destructions and a
+/// pending scene switch.
 /// </summary>
 public static class GameLoop
 {
