@@ -18,6 +18,7 @@ internal static class Cli
         root.Subcommands.Add(SimCommand.Create(global, stdout));
         root.Subcommands.Add(PreviewCommand.Create(global, stdout, stderr));
         root.Subcommands.Add(BenchCommand.Create(global, stdout));
+        root.Subcommands.Add(ValidateCommand.Create(global, stdout, stderr));
 
         var parsed = root.Parse(args);
 

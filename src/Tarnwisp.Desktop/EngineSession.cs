@@ -22,9 +22,10 @@ internal sealed class EngineSession : IDisposable
 
     /// <summary>
     /// Resets the platform, opens the log and the settings and loads the main scene; the caller
-    /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only.
+    /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only;
+    /// without <paramref name="log"/> nothing is logged (a search plays thousands of games).
     /// </summary>
-    public static EngineSession Start(SessionSettings settings, bool keepSettings)
+    public static EngineSession Start(SessionSettings settings, bool keepSettings, bool log = true)
     {
         // The command line checked it already; this catches a folder that has gone since.
         if (settings.ContentDir is { } folder && GlobalOptions.ContentProblem(folder) is { } problem)
@@ -42,8 +43,11 @@ internal sealed class EngineSession : IDisposable
         UseDataFolder(settings.DataDir);
 
         Log.ClearSinks();
-        Log.AddSink(new ConsoleLogSink());
-        Log.AddSink(OpenLogFile(settings.DataDir is not null));
+        if (log)
+        {
+            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(OpenLogFile(settings.DataDir is not null));
+        }
 
         try
         {

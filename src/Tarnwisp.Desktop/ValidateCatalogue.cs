@@ -1,0 +1,136 @@
+using Tarnwisp.Engine;
+using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Stages;
+using GameRegistry = Tarnwisp.Game.Game;
+
+namespace Tarnwisp.Desktop;
+
+/// <summary>One catalogued layout as validation sees it: the level that builds it, its pieces and what they hold.</summary>
+/// <param name="Layout">The layout's resource path, "Stage/Solo_01".</param>
+/// <param name="Ideas">What the pieces ask of the player, in a fixed order ("bars", "water", ...).</param>
+internal sealed record ValidateStage(GameMode Mode, int Level, string Layout, IReadOnlyList<string> Pieces, IReadOnlyList<string> Ideas)
+{
+    /// <summary>The layout's name without its folder, "Solo_01": the solution file's name.</summary>
+    public string Name => Layout.StartsWith("Stage/", StringComparison.Ordinal) ? Layout["Stage/".Length..] : Layout;
+
+    public string ModeName => Mode == GameMode.Solo ? "solo" : "versus";
+
+    /// <summary>Only solo gives the figure a jump in mid-air.</summary>
+    public bool AllowsAirJump => Mode == GameMode.Solo;
+}
+
+/// <summary>Reads the two stage catalogues and builds every layout once, to know its pieces and elements.</summary>
+internal static class ValidateCatalogue
+{
+    // What each kind of element asks of the player; the plain platform is the jump every stage has.
+    private static readonly (StageElementType Kind, string Idea)[] kindIdeas =
+    [
+        (StageElementType.Bar, "bars"),
+        (StageElementType.BarPlatform, "bars"),
+        (StageElementType.BarSpike, "spiked bars"),
+        (StageElementType.BarTransporter, "climbing belts"),
+        (StageElementType.PlatformTransporter, "transporters"),
+        (StageElementType.PlatformBounce, "bounce platforms"),
+        (StageElementType.BounceBoard, "bounce boards"),
+        (StageElementType.PlatformGlass, "breaking glass"),
+        (StageElementType.PlatformSpike, "spiked platforms"),
+        (StageElementType.Spike, "spikes"),
+        (StageElementType.Bird, "birds"),
+        (StageElementType.FlyItem, "rockets"),
+        (StageElementType.Portal, "portals"),
+        (StageElementType.Water, "water"),
+        (StageElementType.Ice, "ice"),
+        (StageElementType.Gasoline, "gasoline"),
+    ];
+
+    public const string MovingIdea = "moving elements";
+    public const string TimedSpikesIdea = "timed spikes";
+
+    /// <summary>The ideas in the order tables list them.</summary>
+    public static IReadOnlyList<string> IdeaOrder { get; } =
+        kindIdeas.Select(k => k.Idea).Append(MovingIdea).Append(TimedSpikesIdea).Distinct().ToList();
+
+    /// <summary>
+    /// Every layout of the modes asked for, in catalogue order (solo first). A catalogue that does
+    /// not read or a layout that does not build is bad input, named in one line.
+    /// </summary>
+    public static List<ValidateStage> Read(SessionSettings settings, IReadOnlyList<GameMode> modes)
+    {
+        var rows = new List<(GameMode Mode, int Level, string Layout)>();
+        using (var session = EngineSession.Start(settings with { Seed = ValidateProbe.Seed }, keepSettings: false, log: false))
+        {
+            foreach (var mode in modes)
+            {
+                var table = mode == GameMode.Solo ? LevelManager.SoloTablePath : LevelManager.VersusTablePath;
+                List<StageInfo> list;
+                try
+                {
+                    var levels = GameRegistry.LevelManager;
+                    list = mode == GameMode.Solo ? levels.StageList : levels.VersusStageList;
+                }
+                catch (Exception failure) when (failure is ResourceException or InvalidOperationException or IOException)
+                {
+                    throw new BadInputException($"the stage catalogues cannot be read ({table} or its twin): {OneLine(failure.Message)}", failure);
+                }
+
+                rows.AddRange(list.Select((row, i) => (mode, i + 1, row.Filename)));
+            }
+        }
+
+        return rows.Select(row => Describe(settings, row.Mode, row.Level, row.Layout)).ToList();
+    }
+
+    // Builds the level in a session of its own, the way a game starts, and looks at what was built.
+    private static ValidateStage Describe(SessionSettings settings, GameMode mode, int level, string layout)
+    {
+        using var session = EngineSession.Start(settings with { Seed = ValidateProbe.Seed }, keepSettings: false, log: false);
+        var flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
+        var modeName = mode == GameMode.Solo ? "solo" : "versus";
+        string? built;
+        string problem;
+        try
+        {
+            (built, problem) = FirstFrame.Play(flow, mode, level);
+        }
+        catch (Exception failure) when (failure is ResourceException or InvalidOperationException or IOException)
+        {
+            (built, problem) = (null, failure.Message);
+        }
+
+        if (built is null || flow.Stage is not { StageData: { } data } stage)
+        {
+            throw new BadInputException($"{modeName} level {level} ('{layout}') does not build: {OneLine(problem)}");
+        }
+
+        var kinds = new HashSet<StageElementType>();
+        var moving = false;
+        var timedSpikes = false;
+        foreach (var piece in stage.Pieces)
+        {
+            foreach (var element in piece.GameObject.GetComponentsInChildren<StageElementBehaviour>(includeInactive: true))
+            {
+                kinds.Add(element.Value.Type);
+            }
+
+            moving |= piece.GameObject.GetComponentsInChildren<MoveHorizontalBehaviour>(includeInactive: true).Count > 0
+                || piece.GameObject.GetComponentsInChildren<MoveVerticalBehaviour>(includeInactive: true).Count > 0;
+            timedSpikes |= piece.GameObject.GetComponentsInChildren<SpikeMgrBehaviour>(includeInactive: true).Count > 0;
+        }
+
+        var ideas = kindIdeas.Where(k => kinds.Contains(k.Kind)).Select(k => k.Idea).ToList();
+        if (moving)
+        {
+            ideas.Add(MovingIdea);
+        }
+
+        if (timedSpikes)
+        {
+            ideas.Add(TimedSpikesIdea);
+        }
+
+        var pieces = data.pieces.Select(p => p.Piece.EndsWith(".prefab", StringComparison.Ordinal) ? p.Piece[..^PosPiecePair.ExtensionLength] : p.Piece).ToList();
+        return new ValidateStage(mode, level, built, pieces, ideas.Distinct().ToList());
+    }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+}
