@@ -15,6 +15,18 @@ public sealed class ContentFolder : IDisposable
 
     public string Root { get; }
 
+    /// <summary>Copies the game's own content (beside the tests) into the root, to change a few files of it.</summary>
+    public void CopyBundled()
+    {
+        var bundled = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(bundled, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Root, Path.GetRelativePath(bundled, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     /// <summary>Writes a file under the root; '/' separated like a resource path.</summary>
     public string Write(string relative, string text)
     {

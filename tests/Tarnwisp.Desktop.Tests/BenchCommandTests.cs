@@ -96,24 +96,6 @@ public sealed class BenchCommandTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("bench --frames 0", "--frames", "'0'")]
-    [InlineData("bench --frames many", "--frames", "'many'")]
-    [InlineData("bench --warmup -1", "--warmup", "'-1'")]
-    [InlineData("bench --frames", "--frames", "missing")]
-    [InlineData("bench --taps 1", "--taps", "Unrecognized")]
-    public void A_bad_bench_command_line_gets_one_line_naming_the_mistake(string commandLine, string named, string detail)
-    {
-        var call = CliCall.Run(commandLine.Split(' '));
-
-        Assert.Equal(2, call.ExitCode);
-        Assert.Empty(call.Stdout);
-        var line = Assert.Single(call.StderrLines);
-        Assert.StartsWith("tarnwisp: ", line, StringComparison.Ordinal);
-        Assert.Contains(named, line);
-        Assert.Contains(detail, line);
-    }
-
     public void Dispose() => data.Dispose();
 
     private static (double Median, double P99) Times(JsonElement figures, string runs, int expected, string mode)

@@ -74,6 +74,11 @@ public sealed class CliTests : IDisposable
     [InlineData("--screenshot shot.png --screenshot-after 0", "--screenshot-after", "'0'")]
     [InlineData("--screenshot shot.bmp", "--screenshot", "'shot.bmp'")]
     [InlineData("sim --screenshot shot.png", "--screenshot", "Unrecognized")]
+    [InlineData("bench --frames 0", "--frames", "'0'")]
+    [InlineData("bench --frames many", "--frames", "'many'")]
+    [InlineData("bench --warmup -1", "--warmup", "'-1'")]
+    [InlineData("bench --frames", "--frames", "missing")]
+    [InlineData("bench --taps 1", "--taps", "Unrecognized")]
     public void A_bad_command_line_gets_one_line_naming_the_mistake(string commandLine, string named, string detail)
     {
         var call = CliCall.Run(commandLine.Split(' '));

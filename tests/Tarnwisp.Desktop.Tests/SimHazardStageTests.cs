@@ -32,13 +32,7 @@ public sealed class SimHazardStageTests : IDisposable
 
     public SimHazardStageTests()
     {
-        var bundled = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(bundled, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content.Root, Path.GetRelativePath(bundled, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        content.CopyBundled();
 
         content.Write("Table/level.0.json", $$"""[ { "StageId": 1, "Difficulty": 1, "Filename": "{{Stage}}" } ]""");
         content.Write($"{Stage}.json", """{ "pieces": [ { "Pos": [0, 0], "Piece": "Piece_Start_Hazard.prefab" } ] }""");

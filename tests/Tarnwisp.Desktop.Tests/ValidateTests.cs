@@ -53,13 +53,7 @@ public sealed class ValidateTests : IDisposable
 
     public ValidateTests()
     {
-        var bundled = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.EnumerateFiles(bundled, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content.Root, Path.GetRelativePath(bundled, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        content.CopyBundled();
 
         // The shipped solutions are for the shipped stages, not for the fixture.
         if (Directory.Exists(Path.Combine(content.Root, "Solutions")))
