@@ -8,10 +8,11 @@ namespace Tarnwisp.Desktop;
 /// <summary>One catalogued layout as validation sees it: the level that builds it, its pieces and what they hold.</summary>
 /// <param name="Layout">The layout's resource path, "Stage/Solo_01".</param>
 /// <param name="Ideas">What the pieces ask of the player, in a fixed order ("bars", "water", ...).</param>
-internal sealed record ValidateStage(GameMode Mode, int Level, string Layout, IReadOnlyList<string> Pieces, IReadOnlyList<string> Ideas)
+/// <param name="StageId">The catalogue row's id, kept when the catalogue is reordered.</param>
+internal sealed record ValidateStage(GameMode Mode, int Level, string Layout, IReadOnlyList<string> Pieces, IReadOnlyList<string> Ideas, int StageId = 0)
 {
     /// <summary>The layout's name without its folder, "Solo_01": the solution file's name.</summary>
-    public string Name => Layout.StartsWith("Stage/", StringComparison.Ordinal) ? Layout["Stage/".Length..] : Layout;
+    public string Name => ValidateCatalogue.NameOf(Layout);
 
     public string ModeName => Mode == GameMode.Solo ? "solo" : "versus";
 
@@ -54,9 +55,9 @@ internal static class ValidateCatalogue
     /// Every layout of the modes asked for, in catalogue order (solo first). A catalogue that does
     /// not read or a layout that does not build is bad input, named in one line.
     /// </summary>
-    public static List<ValidateStage> Read(SessionSettings settings, IReadOnlyList<GameMode> modes)
+    public static List<ValidateStage> Read(SessionSettings settings, IReadOnlyList<GameMode> modes, string? wanted = null)
     {
-        var rows = new List<(GameMode Mode, int Level, string Layout)>();
+        var rows = new List<(GameMode Mode, int Level, string Layout, int StageId)>();
         using (var session = EngineSession.Start(settings with { Seed = ValidateProbe.Seed }, keepSettings: false, log: false))
         {
             foreach (var mode in modes)
@@ -73,11 +74,23 @@ internal static class ValidateCatalogue
                     throw new BadInputException($"the stage catalogues cannot be read ({table} or its twin): {OneLine(failure.Message)}", failure);
                 }
 
-                rows.AddRange(list.Select((row, i) => (mode, i + 1, row.Filename)));
+                rows.AddRange(list.Select((row, i) => (mode, i + 1, row.Filename, row.StageId)));
             }
         }
 
-        return rows.Select(row => Describe(settings, row.Mode, row.Level, row.Layout)).ToList();
+        // One stage asked for by name ("Solo_01" or "Stage/Solo_01") is the only one built.
+        if (wanted is not null)
+        {
+            var chosen = rows.Where(r => r.Layout == wanted || r.Layout == "Stage/" + wanted).ToList();
+            if (chosen.Count == 0)
+            {
+                throw new BadInputException($"--stage '{wanted}' is not a catalogued layout; the catalogues hold {string.Join(", ", rows.Select(r => NameOf(r.Layout)))}.");
+            }
+
+            rows = chosen;
+        }
+
+        return rows.Select(row => Describe(settings, row.Mode, row.Level, row.Layout) with { StageId = row.StageId }).ToList();
     }
 
     // Builds the level in a session of its own, the way a game starts, and looks at what was built.
@@ -131,6 +144,8 @@ internal static class ValidateCatalogue
         var pieces = data.pieces.Select(p => p.Piece.EndsWith(".prefab", StringComparison.Ordinal) ? p.Piece[..^PosPiecePair.ExtensionLength] : p.Piece).ToList();
         return new ValidateStage(mode, level, built, pieces, ideas.Distinct().ToList());
     }
+
+    public static string NameOf(string layout) => layout.StartsWith("Stage/", StringComparison.Ordinal) ? layout["Stage/".Length..] : layout;
 
     private static string OneLine(string text) => string.Join(' ', text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 }

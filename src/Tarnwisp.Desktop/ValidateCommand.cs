@@ -64,8 +64,24 @@ internal static class ValidateCommand
             CustomParser = ParseBudget,
         };
 
+        var fresh = new Option<bool>("--fresh")
+        {
+            Description = "Search every stage anew, even where its stored solution still reaches the goal",
+        };
+        var order = new Option<bool>("--order")
+        {
+            Description = "Rewrite the catalogues in the content folder: rows ordered by the measured difficulty, each row's Difficulty set to it",
+        };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Validate this many stages at once, each in a process of its own (default 1)",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = ParseJobs,
+        };
+
         var command = new Command("validate", "Prove every catalogued stage finishable: search taps that reach the goal, store them, measure the stage");
-        Option[] all = [mode, stage, markdown, check, json, solutions, budget];
+        Option[] all = [mode, stage, markdown, check, json, solutions, budget, fresh, order, jobs];
         foreach (var option in all)
         {
             command.Options.Add(option);
@@ -80,21 +96,31 @@ internal static class ValidateCommand
                 "versus" => [GameMode.Versus],
                 _ => new List<GameMode> { GameMode.Solo, GameMode.Versus },
             };
-            var folder = result.GetValue(solutions) ?? Path.Combine(settings.ContentDir ?? EngineSession.ContentRoot, SolutionsFolder);
-            var stages = Choose(ValidateCatalogue.Read(settings, modes), result.GetValue(stage));
-            var progress = new ValidateProgress(stderr, stages.Count);
-            var rows = new List<ValidateRow>();
-            for (var i = 0; i < stages.Count; i++)
+            var contentRoot = settings.ContentDir ?? EngineSession.ContentRoot;
+            var folder = Path.GetFullPath(result.GetValue(solutions) ?? Path.Combine(contentRoot, SolutionsFolder));
+            var wanted = result.GetValue(stage);
+            if (result.GetValue(order) && (wanted is not null || result.GetValue(check)))
             {
-                progress.Begin(i, stages[i].Name);
-                var clock = Stopwatch.StartNew();
-                var path = Path.Combine(folder, stages[i].Name + ".json");
-                var row = result.GetValue(check)
-                    ? Check(settings, stages[i], path)
-                    : Solve(settings, stages[i], path, TimeSpan.FromSeconds(result.GetValue(budget)), progress);
-                row.WorkSeconds = clock.Elapsed.TotalSeconds;
-                progress.End(row);
-                rows.Add(row);
+                throw new BadInputException("--order reorders whole catalogues from measured difficulties: it takes neither --stage nor --check.");
+            }
+
+            var stages = ValidateCatalogue.Read(settings, modes, wanted);
+            var progress = new ValidateProgress(stderr, stages.Count);
+            var run = new ValidateRun(settings, folder, result.GetValue(check), result.GetValue(fresh), TimeSpan.FromSeconds(result.GetValue(budget)));
+            var rows = result.GetValue(jobs) > 1 && stages.Count > 1
+                ? ValidateJobs.Run(run, stages, result.GetValue(jobs), progress)
+                : stages.Select((s, i) => Validate(run, s, i, progress)).ToList();
+
+            if (result.GetValue(order))
+            {
+                if (rows.Any(r => !r.Passed))
+                {
+                    stdout.WriteLine(ValidateReport.Table(rows));
+                    stderr.WriteLine("validate: the catalogues were left as they are: a stage with a problem has no difficulty to order by.");
+                    return ExitCodes.Failure;
+                }
+
+                rows = ValidateOrder.Rewrite(contentRoot, modes, rows, stderr);
             }
 
             if (result.GetValue(markdown) is { } markdownPath)
@@ -106,19 +132,6 @@ internal static class ValidateCommand
             return rows.All(r => r.Passed) ? ExitCodes.Success : ExitCodes.Failure;
         });
         return command;
-    }
-
-    private static List<ValidateStage> Choose(List<ValidateStage> stages, string? wanted)
-    {
-        if (wanted is null)
-        {
-            return stages;
-        }
-
-        var chosen = stages.Where(s => s.Name == wanted || s.Layout == wanted).ToList();
-        return chosen.Count > 0
-            ? chosen
-            : throw new BadInputException($"--stage '{wanted}' is not a catalogued layout; the catalogues hold {string.Join(", ", stages.Select(s => s.Name))}.");
     }
 
     /// <summary>Plays the stored solution again, at the level that builds the layout now.</summary>
@@ -161,13 +174,35 @@ internal static class ValidateCommand
         return row;
     }
 
-    private static ValidateRow Solve(SessionSettings settings, ValidateStage stage, string path, TimeSpan budget, ValidateProgress progress)
+    /// <summary>Validates one stage in this process: replays its solution, or finds and measures one.</summary>
+    public static ValidateRow Validate(ValidateRun run, ValidateStage stage, int index, ValidateProgress progress)
     {
+        progress.Begin(index, stage.Name);
+        var clock = Stopwatch.StartNew();
+        var path = Path.Combine(run.SolutionsFolder, stage.Name + ".json");
+        var row = run.CheckOnly ? Check(run.Settings, stage, path) : Solve(run, stage, path, progress);
+        row.WorkSeconds = clock.Elapsed.TotalSeconds;
+        progress.End(row);
+        return row;
+    }
+
+    private static ValidateRow Solve(ValidateRun run, ValidateStage stage, string path, ValidateProgress progress)
+    {
+        var settings = run.Settings;
         var row = new ValidateRow(stage);
         if (ValidateMeasure.FinishesUntapped(settings, stage))
         {
             row.Problems.Add("finishes with no taps");
         }
+
+        if (!run.Fresh && StoredWinner(settings, stage, path) is { } stored)
+        {
+            row.Reused = true;
+            Measure(row, settings, stage, stored, progress);
+            return row;
+        }
+
+        var budget = run.Budget;
 
         var search = new ValidateSearch(settings, stage, budget, reached => progress.Show("searching", reached));
         if (search.Find() is not { } earliest)
@@ -178,7 +213,7 @@ internal static class ValidateCommand
 
         // Stored with its taps in the middle of their working ranges, so a change to movement or
         // content that nudges timing a little does not break the check at once.
-        var (found, tolerance) = ValidateMeasure.Centred(settings, stage, earliest, done => progress.Show("centring taps", done));
+        var (found, _) = ValidateMeasure.Centred(settings, stage, earliest, done => progress.Show("centring taps", done));
 
         // The whole game as sim plays it, to the result screen: the replay stored must win it.
         var summary = PlayToResult(settings, stage, found.Taps);
@@ -190,10 +225,53 @@ internal static class ValidateCommand
 
         new ReplayFile(ReplayFile.CurrentVersion, ValidateProbe.Seed, stage.ModeName, stage.Level, stage.Layout, false, SimGame.DefaultMaxSeconds, found.Taps)
             .Save(path);
+        Measure(row, settings, stage, found, progress);
+        return row;
+    }
+
+    /// <summary>The stored solution, when it is for this stage and still reaches the goal; otherwise null (searched anew).</summary>
+    private static ValidateSolution? StoredWinner(SessionSettings settings, ValidateStage stage, string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        ReplayFile file;
+        try
+        {
+            file = ReplayFile.Load(path);
+        }
+        catch (BadInputException)
+        {
+            return null;
+        }
+
+        if (file.Stage != stage.Layout || file.GameMode != stage.Mode)
+        {
+            return null;
+        }
+
+        var game = ValidateProbe.Play(settings, stage, file.TapFrames, ValidateProbe.LongestGame);
+        return game.End == ProbeEnd.Goal ? new ValidateSolution(file.TapFrames, game.EndFrame, game.BurnAtEnd) : null;
+    }
+
+    // The figures of a winning solution: its finish and burn, how far each tap may move, the
+    // difficulty that follows, and whether a steady beat would do as well.
+    private static void Measure(ValidateRow row, SessionSettings settings, ValidateStage stage, ValidateSolution found, ValidateProgress progress)
+    {
         row.Taps = found.Taps.Count;
         Measured(row, stage, found.GoalFrame, found.BurnAtGoal);
 
+        progress.Show("measuring taps", 0, force: true);
+        var alone = ValidateMeasure.TapWindows(settings, stage, found.Taps);
+        var tolerance = alone.Count == 0 ? ValidateMeasure.LargestShift : alone.Min(w => w.Least);
         row.ToleranceMs = Math.Round(tolerance * ValidateMeasure.FrameMs);
+        progress.Show("measuring taps followed", 0.5, force: true);
+        var followed = ValidateMeasure.TapWindows(settings, stage, found.Taps, followed: true);
+        var windows = alone.Zip(followed, (a, f) => a.Widest(f)).ToList();
+        row.FirstTryChance = Math.Round(ValidateDifficulty.FirstTryChance(windows), 4);
+        row.Difficulty = ValidateDifficulty.Points(windows);
 
         var firstJump = ValidateMeasure.FirstJumpFrame(settings, stage);
         if (ValidateMeasure.FinishingBeat(settings, stage, firstJump, done => progress.Show("trying steady beats", done)) is { } beat)
@@ -202,8 +280,6 @@ internal static class ValidateCommand
                 CultureInfo.InvariantCulture,
                 $"finishes by tapping every {beat.Period * ValidateMeasure.FrameMs / 1000:0.000} s from {Seconds(beat.FirstTap)} s"));
         }
-
-        return row;
     }
 
     private static GameSummary PlayToResult(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps)
@@ -232,6 +308,18 @@ internal static class ValidateCommand
         {
             throw new StartupException($"--markdown '{path}' cannot be written: {failure.Message}", failure);
         }
+    }
+
+    private static int ParseJobs(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is >= 1 and <= 64)
+        {
+            return count;
+        }
+
+        result.AddError($"--jobs expects a whole number from 1 to 64, not '{text}'.");
+        return 1;
     }
 
     private static double ParseBudget(ArgumentResult result)

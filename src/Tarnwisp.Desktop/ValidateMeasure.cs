@@ -2,6 +2,15 @@ using Tarnwisp.Engine;
 
 namespace Tarnwisp.Desktop;
 
+/// <summary>How many frames one tap of a solution may come early or late, alone, and still win.</summary>
+internal readonly record struct TapWindow(int Earlier, int Later)
+{
+    public int Least => Math.Min(Earlier, Later);
+
+    /// <summary>The wider of two windows of one tap, each way.</summary>
+    public TapWindow Widest(TapWindow other) => new(Math.Max(Earlier, other.Earlier), Math.Max(Later, other.Later));
+}
+
 /// <summary>
 /// What a stage's solution says about the stage: how much its taps may be off, and whether the
 /// stage is too easy to mean anything (crossed with no taps, or by tapping to a steady beat).
@@ -41,6 +50,49 @@ internal static class ValidateMeasure
         }
 
         return least;
+    }
+
+    /// <summary>
+    /// How far each tap may be moved, earlier and later (up to <see cref="LargestShift"/> frames
+    /// each way, every frame on the way working): on its own with the other taps kept, or, with
+    /// <paramref name="followed"/>, carrying the taps after it along, the way a player who taps
+    /// in answer to the figure shifts what follows with it.
+    /// </summary>
+    public static List<TapWindow> TapWindows(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps, bool followed = false)
+    {
+        var windows = new List<TapWindow>(taps.Count);
+        for (var i = 0; i < taps.Count; i++)
+        {
+            windows.Add(new TapWindow(Slack(settings, stage, taps, i, -1, followed), Slack(settings, stage, taps, i, +1, followed)));
+        }
+
+        return windows;
+    }
+
+    private static int Slack(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps, int index, int direction, bool followed)
+    {
+        for (var shift = 1; shift <= LargestShift; shift++)
+        {
+            var moved = followed ? Carried(taps, index, direction * shift) : Shifted(taps, index, direction * shift);
+            if (!Succeeds(settings, stage, moved))
+            {
+                return shift - 1;
+            }
+        }
+
+        return LargestShift;
+    }
+
+    // Null once the tap moves onto or before the one before it (or the first frame): no longer a shift of this tap.
+    private static List<int>? Carried(IReadOnlyList<int> taps, int index, int shift)
+    {
+        var moved = taps.ToList();
+        for (var i = index; i < moved.Count; i++)
+        {
+            moved[i] += shift;
+        }
+
+        return moved[index] > (index == 0 ? 0 : moved[index - 1]) ? moved : null;
     }
 
     /// <summary>How far either way a tap's working range is looked for when centring it (400 ms).</summary>

@@ -10,7 +10,7 @@ internal sealed class ValidateRow
 {
     public ValidateRow(ValidateStage stage) => Stage = stage;
 
-    public ValidateStage Stage { get; }
+    public ValidateStage Stage { get; set; }
 
     public int? Taps { get; set; }
 
@@ -21,6 +21,15 @@ internal sealed class ValidateRow
     public double? BurnLeft { get; set; }
 
     public double? ToleranceMs { get; set; }
+
+    /// <summary>The chance of crossing at the first try, from the solution's tap windows.</summary>
+    public double? FirstTryChance { get; set; }
+
+    /// <summary>The measured difficulty in points; the catalogue is ordered by it.</summary>
+    public int? Difficulty { get; set; }
+
+    /// <summary>Whether the stored solution was played again instead of searching a new one.</summary>
+    public bool Reused { get; set; }
 
     public double WorkSeconds { get; set; }
 
@@ -36,7 +45,7 @@ internal static class ValidateReport
 
     public static string Table(IReadOnlyList<ValidateRow> rows)
     {
-        string[] head = ["stage", "mode", "pieces", "finish", "burn left", "tolerance", "problems"];
+        string[] head = ["stage", "mode", "pieces", "finish", "burn left", "tolerance", "difficulty", "problems"];
         var cells = rows.Select(r => new[]
         {
             r.Stage.Name,
@@ -45,6 +54,7 @@ internal static class ValidateReport
             Seconds(r.FinishSeconds),
             Percent(r.BurnLeft),
             Ms(r.ToleranceMs),
+            Points(r.Difficulty),
             r.Problems.Count == 0 ? "-" : string.Join("; ", r.Problems),
         }).ToList();
         var widths = head.Select((h, i) => cells.Select(c => c[i].Length).Append(h.Length).Max()).ToArray();
@@ -75,13 +85,19 @@ internal static class ValidateReport
         text.AppendLine("goal of that solution; burn left is the share of the burn meter still empty there (solo);");
         text.AppendLine("tolerance is how far any one of its taps may be moved, earlier or later, and the goal still");
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"be reached (measured up to {ValidateMeasure.LargestShift * ValidateMeasure.FrameMs:0} ms)."));
+        text.AppendLine();
+        text.AppendLine("Difficulty is the chance of crossing at the first try for a player whose every tap lands off");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"its aim by a normal spread of {ValidateDifficulty.TapSpreadMs:0} ms: each tap of the solution succeeds when the error falls"));
+        text.AppendLine("inside the frames that tap may move alone, and the difficulty is 10 × −ln of the product over");
+        text.AppendLine("the taps. The catalogues are ordered by it (`tarnwisp validate --order`), and each row's");
+        text.AppendLine("`Difficulty` holds it.");
         foreach (var mode in rows.Select(r => r.Stage.Mode).Distinct())
         {
             text.AppendLine();
             text.AppendLine(mode == GameMode.Solo ? "## Solo" : "## Versus");
             text.AppendLine();
-            text.AppendLine("| Level | Stage | Pieces | Ideas | Finish | Burn left | Tolerance | Problems |");
-            text.AppendLine("|---:|---|---|---|---:|---:|---:|---|");
+            text.AppendLine("| Level | Stage | Pieces | Ideas | Finish | Burn left | Tolerance | First try | Difficulty | Problems |");
+            text.AppendLine("|---:|---|---|---|---:|---:|---:|---:|---:|---|");
             foreach (var r in rows.Where(r => r.Stage.Mode == mode))
             {
                 var ideas = r.Stage.Ideas.Count switch
@@ -92,7 +108,7 @@ internal static class ValidateReport
                 };
                 text.AppendLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"| {r.Stage.Level} | {r.Stage.Name} | {string.Join(", ", r.Stage.Pieces)} | {ideas} | {Seconds(r.FinishSeconds)} | {Percent(r.BurnLeft)} | {Ms(r.ToleranceMs)} | {(r.Passed ? "-" : string.Join("; ", r.Problems))} |"));
+                    $"| {r.Stage.Level} | {r.Stage.Name} | {string.Join(", ", r.Stage.Pieces)} | {ideas} | {Seconds(r.FinishSeconds)} | {Percent(r.BurnLeft)} | {Ms(r.ToleranceMs)} | {Percent(r.FirstTryChance)} | {Points(r.Difficulty)} | {(r.Passed ? "-" : string.Join("; ", r.Problems))} |"));
             }
         }
 
@@ -115,6 +131,9 @@ internal static class ValidateReport
                 finishSeconds = r.FinishSeconds,
                 burnLeft = r.BurnLeft,
                 toleranceMs = r.ToleranceMs,
+                firstTryChance = r.FirstTryChance,
+                difficulty = r.Difficulty,
+                reused = r.Reused,
                 problems = r.Problems,
             }),
         },
@@ -123,6 +142,8 @@ internal static class ValidateReport
     private static string Seconds(double? s) => s is { } v ? v.ToString("0.00 's'", CultureInfo.InvariantCulture) : "-";
 
     private static string Percent(double? f) => f is { } v ? (v * 100).ToString("0'%'", CultureInfo.InvariantCulture) : "-";
+
+    private static string Points(int? points) => points is { } v ? v.ToString(CultureInfo.InvariantCulture) : "-";
 
     private static string Ms(double? ms) => ms is { } v ? v.ToString("0 'ms'", CultureInfo.InvariantCulture) : "-";
 }

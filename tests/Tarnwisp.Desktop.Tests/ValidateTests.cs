@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tarnwisp.Game.Core;
 using Tarnwisp.Testing;
 
 namespace Tarnwisp.Desktop.Tests;
@@ -119,6 +120,16 @@ public sealed class ValidateTests : IDisposable
 
         Assert.Equal(0, Validate("--check").ExitCode);
 
+        // A second run plays the stored solution again rather than searching; --fresh searches.
+        Assert.False(row.Reused);
+        Assert.NotNull(row.Difficulty);
+        var stored = File.ReadAllText(SolutionFile);
+        var again = Assert.Single(Validate().Rows);
+        Assert.True(again.Reused);
+        Assert.Equal((row.Taps, row.Difficulty), (again.Taps, again.Difficulty));
+        Assert.Equal(stored, File.ReadAllText(SolutionFile));
+        Assert.False(Assert.Single(Validate("--fresh", "--budget", "60").Rows).Reused);
+
         // The same stage with its goal platform moved out of reach: the stored taps now fall short.
         WriteEnd(platformX: 30, platformWidth: 6, goalX: 30);
         var stale = Validate("--check");
@@ -155,9 +166,69 @@ public sealed class ValidateTests : IDisposable
         Assert.Contains(Assert.Single(run.Rows).Problems, p => p.StartsWith(problem, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Stages_validated_side_by_side_report_like_one_at_a_time()
+    {
+        var alone = CliCall.Run("validate", "--mode", "versus", "--check", "--json", "--data-dir", data.Path);
+        var together = CliCall.Run("validate", "--mode", "versus", "--check", "--json", "--jobs", "3", "--data-dir", data.Path);
+
+        Assert.Equal(alone.ExitCode, together.ExitCode);
+        Assert.Equal(Comparable(alone), Comparable(together));
+
+        // What may differ between the runs is only how long each stage took to play.
+        static List<string> Comparable(CliCall call)
+        {
+            using var report = JsonDocument.Parse(call.StdoutLines[^1]);
+            return report.RootElement.GetProperty("stages").EnumerateArray().Select(s => s.GetRawText()).ToList();
+        }
+    }
+
+    [Fact]
+    public void Ordering_rewrites_a_catalogue_easiest_first_keeping_ids_and_ties_in_place()
+    {
+        ValidateRow Row(int id, string name, int difficulty) =>
+            new(new ValidateStage(GameMode.Solo, id, $"Stage/{name}", [], [], id)) { Difficulty = difficulty };
+        var rows = new List<ValidateRow> { Row(7, "Hard", 40), Row(3, "TieA", 12), Row(9, "Easy", 2), Row(4, "TieB", 12) };
+        using var writer = new StringWriter();
+
+        var ordered = ValidateOrder.Rewrite(content.Root, [GameMode.Solo], rows, writer);
+
+        Assert.Equal(["Easy", "TieA", "TieB", "Hard"], ordered.Select(r => r.Stage.Name));
+        Assert.Equal([1, 2, 3, 4], ordered.Select(r => r.Stage.Level));
+        using var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Table", "level.0.json")));
+        Assert.Equal(
+            [(9, 2, "Stage/Easy"), (3, 12, "Stage/TieA"), (4, 12, "Stage/TieB"), (7, 40, "Stage/Hard")],
+            table.RootElement.EnumerateArray().Select(r => (r.GetProperty("StageId").GetInt32(), r.GetProperty("Difficulty").GetInt32(), r.GetProperty("Filename").GetString())));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 20)]
+    [InlineData(3, 3, 3)]
+    [InlineData(12, 12, 0)]
+    [InlineData(0, 12, 6)]
+    public void A_tap_with_less_room_to_move_is_harder(int earlier, int later, int points) =>
+        Assert.Equal(points, ValidateDifficulty.Points([new TapWindow(earlier, later)]));
+
+    [Fact]
+    public void Every_tap_adds_its_own_difficulty()
+    {
+        var one = ValidateDifficulty.FirstTryChance([new TapWindow(1, 2)]);
+
+        TapWindow[] three = [new(1, 2), new(2, 1), new(1, 2)];
+
+        Assert.Equal(one * one * one, ValidateDifficulty.FirstTryChance(three), 12);
+        Assert.Equal(1, ValidateDifficulty.FirstTryChance([]));
+
+        // Forty taps each pinned to one frame: a chance far below what a product keeps apart from 0.
+        var pinned = ValidateDifficulty.Points([new TapWindow(0, 0)]);
+        Assert.InRange(ValidateDifficulty.Points(Enumerable.Repeat(new TapWindow(0, 0), 40).ToList()), 39 * pinned, 41 * pinned);
+    }
+
     [Theory]
     [InlineData("--stage", "Solo_99", "--stage 'Solo_99' is not a catalogued layout")]
     [InlineData("--mode", "duel", "--mode expects solo, versus or all, not 'duel'")]
+    [InlineData("--jobs", "0", "--jobs expects a whole number from 1 to 64, not '0'")]
+    [InlineData("--order", "--check", "--order reorders whole catalogues")]
     public void A_bad_choice_of_stage_or_mode_is_named_in_one_line(string option, string value, string message)
     {
         WriteEnd(platformX: 7, platformWidth: 6, goalX: 7);
@@ -206,14 +277,16 @@ public sealed class ValidateTests : IDisposable
             s.GetProperty("taps").ValueKind == JsonValueKind.Number ? s.GetProperty("taps").GetInt32() : null,
             Number(s, "finishSeconds"),
             Number(s, "burnLeft"),
-            Number(s, "toleranceMs"))).ToList();
+            Number(s, "toleranceMs"),
+            Number(s, "difficulty"),
+            s.GetProperty("reused").GetBoolean())).ToList();
         return new Run(call.ExitCode, call.Stdout, rows);
     }
 
     private static double? Number(JsonElement stage, string name) =>
         stage.GetProperty(name).ValueKind == JsonValueKind.Number ? stage.GetProperty(name).GetDouble() : null;
 
-    private sealed record Row(List<string> Problems, int? Taps, double? FinishSeconds, double? BurnLeft, double? ToleranceMs);
+    private sealed record Row(List<string> Problems, int? Taps, double? FinishSeconds, double? BurnLeft, double? ToleranceMs, double? Difficulty, bool Reused);
 
     private sealed record Run(int ExitCode, string Stdout, List<Row> Rows);
 }

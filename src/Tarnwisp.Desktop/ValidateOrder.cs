@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text;
+using Tarnwisp.Game.Stages;
+
+namespace Tarnwisp.Desktop;
+
+/// <summary>
+/// Writes the catalogues back in the order of the measured difficulty, easiest first, each row's
+/// <c>Difficulty</c> set to its stage's points and its <c>StageId</c> kept; stages of equal
+/// difficulty keep the order they had.
+/// </summary>
+internal static class ValidateOrder
+{
+    /// <summary>The rows again, reordered, with each stage's level its new place in its catalogue.</summary>
+    public static List<ValidateRow> Rewrite(string contentRoot, IReadOnlyList<GameMode> modes, List<ValidateRow> rows, TextWriter stderr)
+    {
+        var reordered = new List<ValidateRow>();
+        foreach (var mode in modes)
+        {
+            var ordered = rows.Where(r => r.Stage.Mode == mode).OrderBy(r => r.Difficulty ?? 0).ToList();
+            for (var i = 0; i < ordered.Count; i++)
+            {
+                ordered[i].Stage = ordered[i].Stage with { Level = i + 1 };
+            }
+
+            var table = Path.Combine(contentRoot, mode == GameMode.Solo ? LevelManager.SoloTablePath : LevelManager.VersusTablePath);
+            try
+            {
+                File.WriteAllText(table, Catalogue(ordered));
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                throw new StartupException($"--order: the catalogue {table} cannot be written: {failure.Message}", failure);
+            }
+
+            stderr.WriteLine($"validate: {table} rewritten in order of difficulty ({ordered.Count} stages)");
+            reordered.AddRange(ordered);
+        }
+
+        return reordered;
+    }
+
+    public static string Catalogue(IReadOnlyList<ValidateRow> ordered)
+    {
+        var text = new StringBuilder("[\n");
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var stage = ordered[i].Stage;
+            text.Append(string.Create(
+                CultureInfo.InvariantCulture,
+                $"  {{ \"StageId\": {stage.StageId}, \"Difficulty\": {ordered[i].Difficulty ?? 0}, \"Filename\": \"{stage.Layout}\" }}{(i < ordered.Count - 1 ? "," : string.Empty)}\n"));
+        }
+
+        return text.Append("]\n").ToString();
+    }
+}
