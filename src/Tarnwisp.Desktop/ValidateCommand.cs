@@ -195,36 +195,47 @@ internal static class ValidateCommand
             row.Problems.Add("finishes with no taps");
         }
 
+        ValidateSolution? earliest;
         if (!run.Fresh && StoredWinner(settings, stage, path) is { } stored)
         {
             row.Reused = true;
-            Measure(row, settings, stage, stored, progress);
-            return row;
+            earliest = stored;
         }
-
-        var budget = run.Budget;
-
-        var search = new ValidateSearch(settings, stage, budget, reached => progress.Show("searching", reached));
-        if (search.Find() is not { } earliest)
+        else
         {
-            row.Problems.Add(search.RanOutOfTime ? $"no solution (search stopped after {budget.TotalSeconds:0} s)" : "no solution");
-            return row;
+            var search = new ValidateSearch(settings, stage, run.Budget, reached => progress.Show("searching", reached));
+            earliest = search.Find();
+            if (earliest is null)
+            {
+                row.Problems.Add(search.RanOutOfTime ? $"no solution (search stopped after {run.Budget.TotalSeconds:0} s)" : "no solution");
+                return row;
+            }
         }
 
         // Stored with its taps in the middle of their working ranges, so a change to movement or
-        // content that nudges timing a little does not break the check at once.
+        // content that nudges timing a little does not break the check at once. A stored solution
+        // is centred again too: an older one may not have been, and a changed stage moves ranges.
         var (found, _) = ValidateMeasure.Centred(settings, stage, earliest, done => progress.Show("centring taps", done));
 
         // The whole game as sim plays it, to the result screen: the replay stored must win it.
         var summary = PlayToResult(settings, stage, found.Taps);
         if (summary.Result != GameSummary.Success)
         {
-            row.Problems.Add($"the solution found does not win the whole game ({summary.Result})");
-            return row;
+            if (!row.Reused)
+            {
+                row.Problems.Add($"the solution found does not win the whole game ({summary.Result})");
+                return row;
+            }
+
+            found = earliest;
         }
 
-        new ReplayFile(ReplayFile.CurrentVersion, ValidateProbe.Seed, stage.ModeName, stage.Level, stage.Layout, false, SimGame.DefaultMaxSeconds, found.Taps)
-            .Save(path);
+        if (!row.Reused || !found.Taps.SequenceEqual(earliest.Taps))
+        {
+            new ReplayFile(ReplayFile.CurrentVersion, ValidateProbe.Seed, stage.ModeName, stage.Level, stage.Layout, false, SimGame.DefaultMaxSeconds, found.Taps)
+                .Save(path);
+        }
+
         Measure(row, settings, stage, found, progress);
         return row;
     }
