@@ -112,15 +112,17 @@ internal static class ValidateMeasure
     /// tap is pinned by the one before and the one after it, and none can move alone. So each pass
     /// first centres every tap carried together with the taps after it (which moves only its gap to
     /// the tap before), then every tap on its own, the others kept. The passes repeat while they
-    /// move something; the pass with the best tolerance wins, the earlier one on a tie.
+    /// move something; the pass whose taps have the most room alone wins (the fewest difficulty
+    /// points from their windows, so one tap pinned for good does not hide the room won for the
+    /// others), the earlier one on a tie.
     /// </para>
     /// </summary>
     public static (ValidateSolution Solution, int ToleranceFrames) Centred(SessionSettings settings, ValidateStage stage, ValidateSolution found, Action<double>? progress = null)
     {
         var taps = found.Taps.ToList();
         var best = taps.ToList();
-        var bestTolerance = ToleranceFrames(settings, stage, taps);
-        for (var pass = 0; pass < CentrePasses && bestTolerance < LargestShift; pass++)
+        var bestPoints = ValidateDifficulty.Points(TapWindows(settings, stage, taps));
+        for (var pass = 0; pass < CentrePasses && bestPoints > 0; pass++)
         {
             var moved = false;
             foreach (var carry in new[] { true, false })
@@ -137,21 +139,21 @@ internal static class ValidateMeasure
                 break;
             }
 
-            var tolerance = ToleranceFrames(settings, stage, taps);
-            if (tolerance > bestTolerance)
+            var points = ValidateDifficulty.Points(TapWindows(settings, stage, taps));
+            if (points < bestPoints)
             {
                 best = taps.ToList();
-                bestTolerance = tolerance;
+                bestPoints = points;
             }
         }
 
         if (best.SequenceEqual(found.Taps))
         {
-            return (found, bestTolerance);
+            return (found, ToleranceFrames(settings, stage, best));
         }
 
         var game = ValidateProbe.Play(settings, stage, best, ValidateProbe.LongestGame);
-        return (new ValidateSolution(best, game.EndFrame, game.BurnAtEnd), bestTolerance);
+        return (new ValidateSolution(best, game.EndFrame, game.BurnAtEnd), ToleranceFrames(settings, stage, best));
     }
 
     /// <summary>Moves tap <paramref name="index"/> (with the taps after it, when carried) to the middle of its working range.</summary>
