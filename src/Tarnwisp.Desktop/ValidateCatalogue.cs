@@ -45,11 +45,10 @@ internal static class ValidateCatalogue
     ];
 
     public const string MovingIdea = "moving elements";
-    public const string TimedSpikesIdea = "timed spikes";
 
     /// <summary>The ideas in the order tables list them.</summary>
     public static IReadOnlyList<string> IdeaOrder { get; } =
-        kindIdeas.Select(k => k.Idea).Append(MovingIdea).Append(TimedSpikesIdea).Distinct().ToList();
+        kindIdeas.Select(k => k.Idea).Append(MovingIdea).Distinct().ToList();
 
     /// <summary>
     /// Every layout of the modes asked for, in catalogue order (solo first). A catalogue that does
@@ -117,7 +116,6 @@ internal static class ValidateCatalogue
 
         var kinds = new HashSet<StageElementType>();
         var moving = false;
-        var timedSpikes = false;
         foreach (var piece in stage.Pieces)
         {
             foreach (var element in piece.GameObject.GetComponentsInChildren<StageElementBehaviour>(includeInactive: true))
@@ -127,18 +125,12 @@ internal static class ValidateCatalogue
 
             moving |= piece.GameObject.GetComponentsInChildren<MoveHorizontalBehaviour>(includeInactive: true).Count > 0
                 || piece.GameObject.GetComponentsInChildren<MoveVerticalBehaviour>(includeInactive: true).Count > 0;
-            timedSpikes |= piece.GameObject.GetComponentsInChildren<SpikeMgrBehaviour>(includeInactive: true).Count > 0;
         }
 
         var ideas = kindIdeas.Where(k => kinds.Contains(k.Kind)).Select(k => k.Idea).ToList();
         if (moving)
         {
             ideas.Add(MovingIdea);
-        }
-
-        if (timedSpikes)
-        {
-            ideas.Add(TimedSpikesIdea);
         }
 
         var pieces = data.pieces.Select(p => p.Piece.EndsWith(".prefab", StringComparison.Ordinal) ? p.Piece[..^PosPiecePair.ExtensionLength] : p.Piece).ToList();

@@ -281,8 +281,8 @@ internal static class ValidateCommand
         progress.Show("measuring taps followed", 0.5, force: true);
         var followed = ValidateMeasure.TapWindows(settings, stage, found.Taps, followed: true);
         var windows = alone.Zip(followed, (a, f) => a.Widest(f)).ToList();
-        row.FirstTryChance = Math.Round(ValidateDifficulty.FirstTryChance(windows), 4);
-        row.Difficulty = ValidateDifficulty.Points(windows);
+        row.FirstTryChance = Math.Round(ValidateDifficulty.FirstTryChance(windows, stage.Ideas.Count), 4);
+        row.Difficulty = ValidateDifficulty.Points(windows, stage.Ideas.Count);
 
         var firstJump = ValidateMeasure.FirstJumpFrame(settings, stage);
         if (ValidateMeasure.FinishingBeat(settings, stage, firstJump, done => progress.Show("trying steady beats", done)) is { } beat)

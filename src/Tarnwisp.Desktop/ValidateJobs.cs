@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
@@ -24,7 +25,9 @@ internal static class ValidateJobs
         var rows = new ValidateRow[stages.Count];
         var done = 0;
         var gate = new object();
-        Parallel.For(0, stages.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        // Handed out one at a time in catalogue order, so no worker holds a run of stages back while others idle.
+        var order = Partitioner.Create(Enumerable.Range(0, stages.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var clock = Stopwatch.StartNew();
             var row = RunJob(run, stages[i]);

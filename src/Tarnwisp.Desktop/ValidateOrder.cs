@@ -26,7 +26,10 @@ internal static class ValidateOrder
             var table = Path.Combine(contentRoot, mode == GameMode.Solo ? LevelManager.SoloTablePath : LevelManager.VersusTablePath);
             try
             {
-                File.WriteAllText(table, Catalogue(ordered));
+                // Written beside it and moved over it, so a game starting meanwhile reads the old table or the new one.
+                var written = table + ".new";
+                File.WriteAllText(written, Catalogue(ordered));
+                File.Move(written, table, overwrite: true);
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {

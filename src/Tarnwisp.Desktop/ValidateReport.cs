@@ -86,11 +86,12 @@ internal static class ValidateReport
         text.AppendLine("tolerance is how far any one of its taps may be moved, earlier or later, and the goal still");
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"be reached (measured up to {ValidateMeasure.LargestShift * ValidateMeasure.FrameMs:0} ms)."));
         text.AppendLine();
-        text.AppendLine("Difficulty is the chance of crossing at the first try for a player whose every tap lands off");
-        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"its aim by a normal spread of {ValidateDifficulty.TapSpreadMs:0} ms: each tap of the solution succeeds when the error falls"));
-        text.AppendLine("inside the frames that tap may move alone, and the difficulty is 10 × −ln of the product over");
-        text.AppendLine("the taps. The catalogues are ordered by it (`tarnwisp validate --order`), and each row's");
-        text.AppendLine("`Difficulty` holds it.");
+        text.AppendLine("First try is the chance of crossing at the first try, modelled from the solution: every tap");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"lands off its aim by a normal spread of {ValidateDifficulty.TapSpreadMs:0} ms and succeeds when it falls inside the frames"));
+        text.AppendLine("that tap may move (alone, or with the taps after it following it); any tap is also misjudged");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"outright {ValidateDifficulty.MisjudgedTap * 100:0} times in 100, and the first meeting with each idea of the stage ends the try"));
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{ValidateDifficulty.NewIdea * 100:0} times in 100. Difficulty is that chance in points, 10 × −ln(chance); the catalogues are"));
+        text.AppendLine("ordered by it (`tarnwisp validate --order`), and each row's `Difficulty` holds it.");
         foreach (var mode in rows.Select(r => r.Stage.Mode).Distinct())
         {
             text.AppendLine();

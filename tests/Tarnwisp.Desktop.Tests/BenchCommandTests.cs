@@ -26,7 +26,7 @@ public sealed class BenchCommandTests : IDisposable
 
         var stages = root.GetProperty("stages");
         Assert.Equal(["solo", "versus"], stages.EnumerateObject().Select(p => p.Name));
-        foreach (var (mode, stage, figures) in new[] { ("solo", "Stage/Solo_01", 1), ("versus", "Stage/Versus_01", 7) })
+        foreach (var (mode, stage, figures) in new[] { ("solo", "Stage/Solo_38", 1), ("versus", "Stage/Versus_01", 7) })
         {
             var s = stages.GetProperty(mode);
             Assert.Equal(stage, s.GetProperty("stage").GetString());
@@ -67,13 +67,13 @@ public sealed class BenchCommandTests : IDisposable
     [Fact]
     public void Only_frames_of_play_are_measured_and_a_game_that_ends_is_started_again()
     {
-        // One jump into the first gap: each game gives only a few seconds of play after its 4 s
-        // countdown, so 600 frames of play take several games and the countdowns between them.
-        var shortGames = BenchStage.Versus with { Taps = [4.2m] };
+        // Jumping from every landing at once, from the end of the 4 s countdown, falls off the
+        // stage about 400 frames in, so 1200 frames of play take several games and the countdowns between them.
+        var shortGames = BenchStage.Versus with { Taps = BenchStage.EveryTenth(from: 4.2m, count: 60) };
 
-        var report = BenchPlay.Run(shortGames, new SessionSettings(BenchCommand.DefaultSeed, data.Path), frames: 600, warmup: 0);
+        var report = BenchPlay.Run(shortGames, new SessionSettings(BenchCommand.DefaultSeed, data.Path), frames: 1200, warmup: 0);
 
-        Assert.Equal(600, report.Frame.Runs);
+        Assert.Equal(1200, report.Frame.Runs);
         Assert.True(report.Games >= 3, $"{report.Games} games");
         Assert.True(report.BetweenGamesFrames >= 2 * 200, $"{report.BetweenGamesFrames} frames between games");
     }
@@ -89,7 +89,7 @@ public sealed class BenchCommandTests : IDisposable
         Assert.Contains("60 frames of play per stage after 0 warm-up frames", lines[0]);
         Assert.Contains(lines, l => l.StartsWith("warm-up frames (until compiled) ", StringComparison.Ordinal));
         Assert.Matches(@"^solo\s+versus$", lines[1]);
-        Assert.Contains(lines, l => l.StartsWith("stage ", StringComparison.Ordinal) && l.Contains("Stage/Solo_01") && l.Contains("Stage/Versus_01"));
+        Assert.Contains(lines, l => l.StartsWith("stage ", StringComparison.Ordinal) && l.Contains("Stage/Solo_38") && l.Contains("Stage/Versus_01"));
         foreach (var row in new[] { "frame: median / p99 (µs)", "frame: bytes per frame", "frame: gen-0 collections", "physics alone: median / p99 (µs)", "frame / physics alone", "frame / 16.7 ms budget", "our code: bytes per frame" })
         {
             Assert.Contains(lines, l => l.StartsWith(row, StringComparison.Ordinal));

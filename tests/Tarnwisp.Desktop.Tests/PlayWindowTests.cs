@@ -94,8 +94,9 @@ public sealed class PlayWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("0.86,1.11,1.97,2.09,2.84,4.02,4.92,6.09", "success", 640, "Next")]
-    [InlineData("0.86", "fail", 300, "Restart")]
+    [InlineData("1.1,1.733,2.883,3.367,3.983,4.333,5.733,6.317,7.533,7.767,8.883,9.0", "success", 760, "Next")]
+    // Leaping off the bar too late: the figure slides off its end and falls.
+    [InlineData("1.1,1.733,2.883,3.5", "fail", 480, "Restart")]
     public void A_replayed_game_ends_on_its_result_screen(string taps, string result, int frames, string button)
     {
         var replay = folder.File("game.replay.json");
@@ -114,7 +115,7 @@ public sealed class PlayWindowTests : IDisposable
     [SkippableFact]
     public void A_level_passed_in_one_run_is_the_level_of_the_home_screen_and_the_next_game_in_the_next_run()
     {
-        var pass = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", "0.86,1.11,1.97,2.09,2.84,4.02,4.92,6.09", "--json", "--data-dir", Data);
+        var pass = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", "1.1,1.733,2.883,3.367,3.983,4.333,5.733,6.317,7.533,7.767,8.883,9.0", "--json", "--data-dir", Data);
         Assert.Contains("\"result\":\"success\"", pass.Stdout);
 
         Play("""xdotool $(click 375 774)""", "--screenshot", Shot, "--screenshot-after", "200");
@@ -122,7 +123,7 @@ public sealed class PlayWindowTests : IDisposable
         var lines = TraceLines();
         Assert.Equal(("Home", 2), (lines[0].GetProperty("state").GetString(), lines[0].GetProperty("level").GetInt32()));
         var game = lines.First(line => line.GetProperty("state").GetString() == "Game");
-        Assert.Equal((2, "Stage/Solo_02"), (game.GetProperty("level").GetInt32(), game.GetProperty("stage").GetString()));
+        Assert.Equal((2, "Stage/Solo_04"), (game.GetProperty("level").GetInt32(), game.GetProperty("stage").GetString()));
     }
 
     public void Dispose() => folder.Dispose();

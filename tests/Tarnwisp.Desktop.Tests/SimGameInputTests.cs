@@ -3,7 +3,7 @@ namespace Tarnwisp.Desktop.Tests;
 /// <summary>What a game run says about options, files and content that are wrong: one line naming it, exit code 2.</summary>
 public sealed class SimGameInputTests : IDisposable
 {
-    private const string ValidReplay = """{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_01", "tapFrames": [3, 9] }""";
+    private const string ValidReplay = """{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3, 9] }""";
 
     private readonly TempFolder data = new();
     private readonly string originalContent = EngineSession.ContentRoot;
@@ -46,13 +46,13 @@ public sealed class SimGameInputTests : IDisposable
     [Theory]
     [InlineData("{ not json", "is not a replay")]
     [InlineData("[1, 2]", "is not a replay")]
-    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_01" }""", "$.tapFrames")]
-    [InlineData("""{ "version": 1, "mode": "duo", "level": 1, "stage": "Stage/Solo_01", "tapFrames": [] }""", "$.mode")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 0, "stage": "Stage/Solo_01", "tapFrames": [] }""", "$.level")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_01", "tapFrames": [4, 2] }""", "$.tapFrames[1]")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_01", "tapFrames": [0] }""", "$.tapFrames[0]")]
-    [InlineData("""{ "version": 7, "mode": "solo", "level": 1, "stage": "Stage/Solo_01", "tapFrames": [] }""", "$.version")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_01", "tapFrames": ["x"] }""", "is not a replay")]
+    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38" }""", "$.tapFrames")]
+    [InlineData("""{ "version": 1, "mode": "duo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.mode")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 0, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.level")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [4, 2] }""", "$.tapFrames[1]")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [0] }""", "$.tapFrames[0]")]
+    [InlineData("""{ "version": 7, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.version")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": ["x"] }""", "is not a replay")]
     public void A_replay_that_does_not_parse_is_named_with_what_is_wrong_inside(string text, string problem)
     {
         var file = data.File("broken.replay.json");
@@ -66,12 +66,12 @@ public sealed class SimGameInputTests : IDisposable
     public void A_replay_whose_stage_the_level_no_longer_builds_names_both_stages()
     {
         var file = data.File("old.replay.json");
-        File.WriteAllText(file, ValidReplay.Replace("Stage/Solo_01", "Stage/Solo_Retired", StringComparison.Ordinal));
+        File.WriteAllText(file, ValidReplay.Replace("Stage/Solo_38", "Stage/Solo_Retired", StringComparison.Ordinal));
 
         var line = AssertClosingLine(Call($"--replay {file}"));
 
         Assert.Contains("'Stage/Solo_Retired'", line);
-        Assert.Contains("'Stage/Solo_01'", line);
+        Assert.Contains("'Stage/Solo_38'", line);
     }
 
     [Fact]
@@ -84,6 +84,9 @@ public sealed class SimGameInputTests : IDisposable
                 { "Pos": [0, 0], "Piece": "Piece_Start_01.prefab" },
                 { "Pos": [14.4, 0], "Piece": "Piece_Nowhere_01.prefab" },
                 { "Pos": [28.8, 0], "Piece": "Piece_End_01.prefab" } ] }
+            """);
+        File.WriteAllText(Path.Combine(content, "Table", "level.0.json"), """
+            [ { "StageId": 1, "Difficulty": 1, "Filename": "Stage/Solo_01" }, { "StageId": 2, "Difficulty": 1, "Filename": "Stage/Solo_02" } ]
             """);
         EngineSession.ContentRoot = content;
 

@@ -71,29 +71,19 @@ public sealed class ValidateTests : IDisposable
 
     private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
 
-    [SkippableFact]
+    [Fact]
     public void The_stored_solutions_of_the_shipped_catalogue_still_reach_the_goal()
     {
         var call = CliCall.Run("validate", "--check", "--json", "--data-dir", data.Path);
 
         Assert.True(call.ExitCode is 0 or 1, call.Stderr);
         using var report = JsonDocument.Parse(call.StdoutLines[^1]);
-        var missing = new List<string>();
-        foreach (var stage in report.RootElement.GetProperty("stages").EnumerateArray())
-        {
-            var name = stage.GetProperty("name").GetString()!;
-            var problems = stage.GetProperty("problems").EnumerateArray().Select(p => p.GetString()!).ToList();
-            if (problems.Any(p => p.StartsWith("no stored solution", StringComparison.Ordinal)))
-            {
-                missing.Add(name);
-                continue;
-            }
-
-            Assert.True(problems.Count == 0, $"{name}: {string.Join("; ", problems)}");
-        }
-
-        // The search finds no way across these at today's jump tuning; their content is being reworked.
-        Skip.If(missing.Count > 0, $"no stored solution yet for {string.Join(", ", missing)}: run tarnwisp validate --content content once they are crossable");
+        var failures = report.RootElement.GetProperty("stages").EnumerateArray()
+            .Select(stage => (Name: stage.GetProperty("name").GetString()!, Problems: stage.GetProperty("problems").EnumerateArray().Select(p => p.GetString()!).ToList()))
+            .Where(stage => stage.Problems.Count > 0)
+            .Select(stage => $"{stage.Name}: {string.Join("; ", stage.Problems)}")
+            .ToList();
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
         Assert.Equal(0, call.ExitCode);
     }
 
@@ -202,15 +192,16 @@ public sealed class ValidateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, 20)]
-    [InlineData(3, 3, 3)]
-    [InlineData(12, 12, 0)]
-    [InlineData(0, 12, 6)]
+    // Each tap also carries its one in ten of being misjudged outright: a point.
+    [InlineData(0, 0, 21)]
+    [InlineData(3, 3, 4)]
+    [InlineData(12, 12, 1)]
+    [InlineData(0, 12, 7)]
     public void A_tap_with_less_room_to_move_is_harder(int earlier, int later, int points) =>
         Assert.Equal(points, ValidateDifficulty.Points([new TapWindow(earlier, later)]));
 
     [Fact]
-    public void Every_tap_adds_its_own_difficulty()
+    public void Every_tap_and_every_idea_adds_its_own_difficulty()
     {
         var one = ValidateDifficulty.FirstTryChance([new TapWindow(1, 2)]);
 
@@ -218,6 +209,7 @@ public sealed class ValidateTests : IDisposable
 
         Assert.Equal(one * one * one, ValidateDifficulty.FirstTryChance(three), 12);
         Assert.Equal(1, ValidateDifficulty.FirstTryChance([]));
+        Assert.Equal(0.8 * 0.8 * one, ValidateDifficulty.FirstTryChance([new TapWindow(1, 2)], ideas: 2), 12);
 
         // Forty taps each pinned to one frame: a chance far below what a product keeps apart from 0.
         var pinned = ValidateDifficulty.Points([new TapWindow(0, 0)]);

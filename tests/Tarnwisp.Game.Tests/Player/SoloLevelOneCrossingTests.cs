@@ -5,16 +5,23 @@ using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Outcome;
 using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Stages;
+using Tarnwisp.Testing;
 
 namespace Tarnwisp.Game.Tests.Players;
 
 /// <summary>
-/// A whole run across the first solo stage, tapped as a player would: a hop with an air jump onto
-/// the start piece's second platform, another onto the middle piece, then single jumps from
-/// platform to platform until the figure drops onto the goal above the end piece's last platform.
+/// A whole run across a short solo stage (the first start piece, one middle piece, the first end
+/// piece), tapped as a player would: a hop with an air jump onto the start piece's second
+/// platform, another onto the middle piece, then single jumps from platform to platform until the
+/// figure drops onto the goal above the end piece's last platform.
 /// </summary>
 public sealed class SoloLevelOneCrossingTests : PlayerGameTest
 {
+    // Field initialisers run before the base constructor builds the main scene, so the game loads
+    // the crossing's content from the start.
+    private readonly string previousRoot = Resources.Root;
+    private readonly ContentFolder content = UseCrossing();
+
     /// <summary>Game seconds after the start; the same list crosses the stage in the headless sim.</summary>
     private static readonly double[] CrossingTaps = [0.86, 1.11, 1.97, 2.09, 2.84, 4.02, 4.92, 6.09];
 
@@ -75,6 +82,20 @@ public sealed class SoloLevelOneCrossingTests : PlayerGameTest
         Assert.Equal([Flow.Player!], Flow.RankList);
         Assert.Equal(1f, Flow.Progress, 2);
         Assert.Empty(Errors);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Resources.Root = previousRoot;
+        content.Dispose();
+    }
+
+    private static ContentFolder UseCrossing()
+    {
+        var crossing = CrossingContent.Create();
+        Resources.Root = crossing.Root;
+        return crossing;
     }
 
     private static string Describe(GameObject platform) => $"{platform.Name} at x {platform.Transform.Position.X:0.#}";

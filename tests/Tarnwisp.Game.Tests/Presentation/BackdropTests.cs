@@ -204,8 +204,9 @@ public sealed class BackdropTests : EngineTest
         Assert.False(background.GetComponentInChildren<FPSDisplay>(includeInactive: true)!.Enabled);
         Assert.DoesNotContain(flow.UICanvas!.GetComponentsInChildren<UiText>(includeInactive: true), t => t.Name == "FPSDisplay");
 
+        // Level 3 is a piece shorter than level 1.
         var firstWidth = stageBox.Size.X;
-        Game.User.LevelNum = 2;
+        Game.User.LevelNum = 3;
         flow.ResetLevel();
         GameLoop.Step();
 

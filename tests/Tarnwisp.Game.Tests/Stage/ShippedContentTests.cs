@@ -46,6 +46,38 @@ public sealed class ShippedContentTests : StageTest
         Assert.Contains("Piece/Piece_End_01.json", files);
     }
 
+    [Fact]
+    public void The_catalogues_use_every_piece_repeat_no_layout_and_rise_in_difficulty()
+    {
+        var levels = new LevelManager();
+        var catalogues = new[] { (Name: LevelManager.SoloTablePath, Rows: levels.StageList), (Name: LevelManager.VersusTablePath, Rows: levels.VersusStageList) };
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        var sequences = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, rows) in catalogues)
+        {
+            for (var i = 1; i < rows.Count; i++)
+            {
+                Assert.True(rows[i].Difficulty >= rows[i - 1].Difficulty, $"{name}: {rows[i].Filename} (difficulty {rows[i].Difficulty}) comes after {rows[i - 1].Filename} ({rows[i - 1].Difficulty})");
+            }
+
+            foreach (var row in rows)
+            {
+                var pieces = row.StageData.pieces.Select(p => p.Piece).ToList();
+                used.UnionWith(pieces);
+                var sequence = string.Join(" ", pieces);
+                Assert.False(sequences.TryGetValue(sequence, out var twin), $"{row.Filename} repeats the pieces of {twin}");
+                sequences[sequence] = row.Filename;
+            }
+        }
+
+        var unused = Directory.EnumerateFiles(Path.Combine(ContentRoot, "Piece"), "*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f) + ".prefab")
+            .Where(piece => !used.Contains(piece))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(unused.Count == 0, $"pieces no catalogued layout uses: {string.Join(", ", unused)}");
+    }
+
     [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void Every_shipped_file_loads_as_what_its_folder_says(string file)
