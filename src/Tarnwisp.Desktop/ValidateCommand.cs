@@ -120,7 +120,7 @@ internal static class ValidateCommand
                     return ExitCodes.Failure;
                 }
 
-                rows = ValidateOrder.Rewrite(contentRoot, modes, rows, stderr);
+                rows = ValidateOrder.Rewrite(contentRoot, folder, modes, rows, stderr);
             }
 
             if (result.GetValue(markdown) is { } markdownPath)

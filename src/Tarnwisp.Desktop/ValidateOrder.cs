@@ -11,8 +11,12 @@ namespace Tarnwisp.Desktop;
 /// </summary>
 internal static class ValidateOrder
 {
-    /// <summary>The rows again, reordered, with each stage's level its new place in its catalogue.</summary>
-    public static List<ValidateRow> Rewrite(string contentRoot, IReadOnlyList<GameMode> modes, List<ValidateRow> rows, TextWriter stderr)
+    /// <summary>
+    /// The rows again, reordered, with each stage's level its new place in its catalogue. The
+    /// stored solutions in <paramref name="solutionsFolder"/> are moved to their stage's new level
+    /// too, so <c>sim --replay</c> plays each of them on the stage it was recorded on.
+    /// </summary>
+    public static List<ValidateRow> Rewrite(string contentRoot, string solutionsFolder, IReadOnlyList<GameMode> modes, List<ValidateRow> rows, TextWriter stderr)
     {
         var reordered = new List<ValidateRow>();
         foreach (var mode in modes)
@@ -37,10 +41,29 @@ internal static class ValidateOrder
             }
 
             stderr.WriteLine($"validate: {table} rewritten in order of difficulty ({ordered.Count} stages)");
+            foreach (var row in ordered)
+            {
+                Relevel(Path.Combine(solutionsFolder, row.Stage.Name + ".json"), row.Stage);
+            }
+
             reordered.AddRange(ordered);
         }
 
         return reordered;
+    }
+
+    private static void Relevel(string path, ValidateStage stage)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var solution = ReplayFile.Load(path);
+        if (solution.Stage == stage.Layout && solution.Level != stage.Level)
+        {
+            (solution with { Level = stage.Level }).Save(path);
+        }
     }
 
     public static string Catalogue(IReadOnlyList<ValidateRow> ordered)

@@ -180,8 +180,11 @@ public sealed class ValidateTests : IDisposable
             new(new ValidateStage(GameMode.Solo, id, $"Stage/{name}", [], [], id)) { Difficulty = difficulty };
         var rows = new List<ValidateRow> { Row(7, "Hard", 40), Row(3, "TieA", 12), Row(9, "Easy", 2), Row(4, "TieB", 12) };
         using var writer = new StringWriter();
+        var solutions = Path.Combine(content.Root, "Solutions");
+        var easy = new ReplayFile(ReplayFile.CurrentVersion, 1, "solo", 9, "Stage/Easy", false, 90, [5, 40]);
+        easy.Save(Path.Combine(solutions, "Easy.json"));
 
-        var ordered = ValidateOrder.Rewrite(content.Root, [GameMode.Solo], rows, writer);
+        var ordered = ValidateOrder.Rewrite(content.Root, solutions, [GameMode.Solo], rows, writer);
 
         Assert.Equal(["Easy", "TieA", "TieB", "Hard"], ordered.Select(r => r.Stage.Name));
         Assert.Equal([1, 2, 3, 4], ordered.Select(r => r.Stage.Level));
@@ -189,6 +192,11 @@ public sealed class ValidateTests : IDisposable
         Assert.Equal(
             [(9, 2, "Stage/Easy"), (3, 12, "Stage/TieA"), (4, 12, "Stage/TieB"), (7, 40, "Stage/Hard")],
             table.RootElement.EnumerateArray().Select(r => (r.GetProperty("StageId").GetInt32(), r.GetProperty("Difficulty").GetInt32(), r.GetProperty("Filename").GetString())));
+
+        // A stored solution follows its stage to its new level, so sim --replay still plays it there.
+        var moved = ReplayFile.Load(Path.Combine(solutions, "Easy.json"));
+        Assert.Equal((1, "Stage/Easy"), (moved.Level, moved.Stage));
+        Assert.Equal([5, 40], moved.TapFrames);
     }
 
     [Theory]
