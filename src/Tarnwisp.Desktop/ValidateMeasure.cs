@@ -122,7 +122,7 @@ internal static class ValidateMeasure
         var taps = found.Taps.ToList();
         var best = taps.ToList();
         var bestPoints = ValidateDifficulty.Points(TapWindows(settings, stage, taps));
-        for (var pass = 0; pass < CentrePasses && bestPoints > 0; pass++)
+        for (var pass = 0; pass < CentrePasses; pass++)
         {
             var moved = false;
             foreach (var carry in new[] { true, false })
