@@ -138,10 +138,31 @@ internal static class ValidateCommand
     private static ValidateRow Check(SessionSettings settings, ValidateStage stage, string path)
     {
         var row = new ValidateRow(stage);
+        var (file, game, problem) = PlayStored(settings, stage, path);
+        if (problem is not null)
+        {
+            row.Problems.Add(problem);
+            return row;
+        }
+
+        row.Taps = file!.TapFrames.Count;
+        if (game!.End != ProbeEnd.Goal)
+        {
+            var ending = game.End == ProbeEnd.Death ? "the figure dies" : "the game runs out of time";
+            row.Problems.Add($"stored solution no longer reaches the goal ({ending} at {Seconds(game.EndFrame)} s); run tarnwisp validate --stage {stage.Name}");
+            return row;
+        }
+
+        Measured(row, stage, game.EndFrame, game.BurnAtEnd);
+        return row;
+    }
+
+    /// <summary>The stored solution and the game it plays now, or why there is none to play.</summary>
+    private static (ReplayFile? File, ProbeResult? Game, string? Problem) PlayStored(SessionSettings settings, ValidateStage stage, string path)
+    {
         if (!File.Exists(path))
         {
-            row.Problems.Add($"no stored solution ({path})");
-            return row;
+            return (null, null, $"no stored solution ({path})");
         }
 
         ReplayFile file;
@@ -151,27 +172,15 @@ internal static class ValidateCommand
         }
         catch (BadInputException failure)
         {
-            row.Problems.Add($"stored solution does not read: {failure.Message}");
-            return row;
+            return (null, null, $"stored solution does not read: {failure.Message}");
         }
 
         if (file.Stage != stage.Layout || file.GameMode != stage.Mode)
         {
-            row.Problems.Add($"stored solution {path} was recorded on {file.Mode} stage '{file.Stage}'");
-            return row;
+            return (null, null, $"stored solution {path} was recorded on {file.Mode} stage '{file.Stage}'");
         }
 
-        var game = ValidateProbe.Play(settings, stage, file.TapFrames, ValidateProbe.LongestGame);
-        row.Taps = file.TapFrames.Count;
-        if (game.End != ProbeEnd.Goal)
-        {
-            var ending = game.End == ProbeEnd.Death ? "the figure dies" : "the game runs out of time";
-            row.Problems.Add($"stored solution no longer reaches the goal ({ending} at {Seconds(game.EndFrame)} s); run tarnwisp validate --stage {stage.Name}");
-            return row;
-        }
-
-        Measured(row, stage, game.EndFrame, game.BurnAtEnd);
-        return row;
+        return (file, ValidateProbe.Play(settings, stage, file.TapFrames, ValidateProbe.LongestGame), null);
     }
 
     /// <summary>Validates one stage in this process: replays its solution, or finds and measures one.</summary>
@@ -215,7 +224,7 @@ internal static class ValidateCommand
         // Stored with its taps in the middle of their working ranges, so a change to movement or
         // content that nudges timing a little does not break the check at once. A stored solution
         // is centred again too: an older one may not have been, and a changed stage moves ranges.
-        var (found, _) = ValidateMeasure.Centred(settings, stage, earliest, done => progress.Show("centring taps", done));
+        var found = ValidateMeasure.Centred(settings, stage, earliest, done => progress.Show("centring taps", done));
 
         // The whole game as sim plays it, to the result screen: the replay stored must win it.
         var summary = PlayToResult(settings, stage, found.Taps);
@@ -241,31 +250,10 @@ internal static class ValidateCommand
     }
 
     /// <summary>The stored solution, when it is for this stage and still reaches the goal; otherwise null (searched anew).</summary>
-    private static ValidateSolution? StoredWinner(SessionSettings settings, ValidateStage stage, string path)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        ReplayFile file;
-        try
-        {
-            file = ReplayFile.Load(path);
-        }
-        catch (BadInputException)
-        {
-            return null;
-        }
-
-        if (file.Stage != stage.Layout || file.GameMode != stage.Mode)
-        {
-            return null;
-        }
-
-        var game = ValidateProbe.Play(settings, stage, file.TapFrames, ValidateProbe.LongestGame);
-        return game.End == ProbeEnd.Goal ? new ValidateSolution(file.TapFrames, game.EndFrame, game.BurnAtEnd) : null;
-    }
+    private static ValidateSolution? StoredWinner(SessionSettings settings, ValidateStage stage, string path) =>
+        PlayStored(settings, stage, path) is ({ } file, { End: ProbeEnd.Goal } game, null)
+            ? new ValidateSolution(file.TapFrames, game.EndFrame, game.BurnAtEnd)
+            : null;
 
     // The figures of a winning solution: its finish and burn, how far each tap may move, the
     // difficulty that follows, and whether a steady beat would do as well.

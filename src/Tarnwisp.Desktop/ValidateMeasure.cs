@@ -31,28 +31,6 @@ internal static class ValidateMeasure
     public static double FrameMs => GameTime.FrameStep * 1000.0;
 
     /// <summary>
-    /// The fewest frames any one tap may be moved, earlier or later with the others kept, and the
-    /// goal still reached: for each tap the largest k such that every shift up to k succeeds.
-    /// </summary>
-    public static int ToleranceFrames(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps)
-    {
-        var least = LargestShift;
-        for (var i = 0; i < taps.Count && least > 0; i++)
-        {
-            for (var shift = 1; shift <= least; shift++)
-            {
-                if (!Succeeds(settings, stage, Shifted(taps, i, -shift)) || !Succeeds(settings, stage, Shifted(taps, i, shift)))
-                {
-                    least = shift - 1;
-                    break;
-                }
-            }
-        }
-
-        return least;
-    }
-
-    /// <summary>
     /// How far each tap may be moved, earlier and later (up to <see cref="LargestShift"/> frames
     /// each way, every frame on the way working): on its own with the other taps kept, or, with
     /// <paramref name="followed"/>, carrying the taps after it along, the way a player who taps
@@ -86,13 +64,8 @@ internal static class ValidateMeasure
     // Null once the tap moves onto or before the one before it (or the first frame): no longer a shift of this tap.
     private static List<int>? Carried(IReadOnlyList<int> taps, int index, int shift)
     {
-        var moved = taps.ToList();
-        for (var i = index; i < moved.Count; i++)
-        {
-            moved[i] += shift;
-        }
-
-        return moved[index] > (index == 0 ? 0 : moved[index - 1]) ? moved : null;
+        var frame = taps[index] + shift;
+        return frame > (index == 0 ? 0 : taps[index - 1]) ? MovedTo(taps, index, frame, carry: true) : null;
     }
 
     /// <summary>How far either way a tap's working range is looked for when centring it (400 ms).</summary>
@@ -104,7 +77,7 @@ internal static class ValidateMeasure
     /// <summary>
     /// The solution with its taps moved, one at a time in order, to the middle of the frames each
     /// may take (looked for up to <see cref="CentreReach"/> either way, never past a neighbouring
-    /// tap), with the tolerance of the result in frames. The search keeps the earliest frame that
+    /// tap). The search keeps the earliest frame that
     /// works, the very edge of each range, so its taps have no margin; centred ones do. A move is
     /// kept only when the whole game played with it still reaches the goal.
     /// <para>
@@ -117,7 +90,7 @@ internal static class ValidateMeasure
     /// others), the earlier one on a tie.
     /// </para>
     /// </summary>
-    public static (ValidateSolution Solution, int ToleranceFrames) Centred(SessionSettings settings, ValidateStage stage, ValidateSolution found, Action<double>? progress = null)
+    public static ValidateSolution Centred(SessionSettings settings, ValidateStage stage, ValidateSolution found, Action<double>? progress = null)
     {
         var taps = found.Taps.ToList();
         var best = taps.ToList();
@@ -149,11 +122,11 @@ internal static class ValidateMeasure
 
         if (best.SequenceEqual(found.Taps))
         {
-            return (found, ToleranceFrames(settings, stage, best));
+            return found;
         }
 
         var game = ValidateProbe.Play(settings, stage, best, ValidateProbe.LongestGame);
-        return (new ValidateSolution(best, game.EndFrame, game.BurnAtEnd), ToleranceFrames(settings, stage, best));
+        return new ValidateSolution(best, game.EndFrame, game.BurnAtEnd);
     }
 
     /// <summary>Moves tap <paramref name="index"/> (with the taps after it, when carried) to the middle of its working range.</summary>
@@ -196,7 +169,7 @@ internal static class ValidateMeasure
         return reached;
     }
 
-    private static List<int> MovedTo(List<int> taps, int index, int frame, bool carry)
+    private static List<int> MovedTo(IReadOnlyList<int> taps, int index, int frame, bool carry)
     {
         var moved = taps.ToList();
         var shift = frame - taps[index];
