@@ -7,7 +7,9 @@ namespace Tarnwisp.Engine.Ecs;
 /// </summary>
 public abstract class ComponentSystem : ComponentSystemBase
 {
-    protected EntityCommandBuffer PostUpdateCommands { get; } = new();
+    protected ComponentSystem() => PostUpdateCommands = new EntityCommandBuffer { Owner = GetType().Name };
+
+    protected EntityCommandBuffer PostUpdateCommands { get; }
 
     internal override void Update()
     {

@@ -21,6 +21,11 @@ public sealed class EntityCommandBuffer
 
     internal bool OneShot { get; init; }
 
+    /// <summary>Who records into this buffer (a system's name), named when a command fails.</summary>
+    internal string? Owner { get; init; }
+
+    private string Recorder => Owner is null ? string.Empty : $" (recorded by {Owner})";
+
     /// <summary>A stand-in for an entity that will exist once the buffer is played back.</summary>
     public Entity CreateEntity()
     {
@@ -61,7 +66,7 @@ public sealed class EntityCommandBuffer
             }
             catch (Exception failure)
             {
-                Log.Error($"A recorded {commands[i].Kind} on {commands[i].Entity} failed: {failure.Message}");
+                Log.Error($"A recorded {commands[i].Kind} on {commands[i].Entity} failed: {failure.Message}{Recorder}");
             }
         }
 

@@ -5,10 +5,18 @@ namespace Tarnwisp.Engine.Ecs;
 /// <summary>
 /// Binds a scene object to an entity of the active world while the object is enabled: every
 /// component of the object becomes a component object of the entity, and every record proxy
-/// adds its record. Disabling the object destroys the entity.
+/// adds its record. Disabling the object destroys the entity, unless the binding
+/// <see cref="LivesWithObject"/>: then the entity and its records outlive a deactivation and go
+/// only when the object is destroyed.
 /// </summary>
 public sealed class GameObjectEntity : Behaviour
 {
+    /// <summary>
+    /// Keep the entity, with whatever state its records hold, while the object is inactive; set by
+    /// owners whose objects are hidden and shown again rather than rebuilt (a stage's pieces).
+    /// </summary>
+    public bool LivesWithObject;
+
     public Entity Entity { get; private set; }
 
     public EntityManager? EntityManager { get; private set; }
@@ -37,6 +45,11 @@ public sealed class GameObjectEntity : Behaviour
 
     protected internal override void OnEnable()
     {
+        if (HasEntity)
+        {
+            return;
+        }
+
         var world = World.Active;
         if (world is null)
         {
@@ -49,6 +62,16 @@ public sealed class GameObjectEntity : Behaviour
     }
 
     protected internal override void OnDisable()
+    {
+        if (!LivesWithObject)
+        {
+            Unbind();
+        }
+    }
+
+    protected internal override void OnDestroy() => Unbind();
+
+    private void Unbind()
     {
         if (HasEntity)
         {

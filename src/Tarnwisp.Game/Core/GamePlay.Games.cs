@@ -16,6 +16,9 @@ public sealed partial class GamePlay
 
     private const int StartsBeforeRebuild = 5;
 
+    /// <summary>The most a lost game can show: 99%, never the 100% of a passed one.</summary>
+    private const float MostProgressOfAFailure = 0.99f;
+
     private Player? HumanPlayer => Player?.GetComponent<Player>();
 
     /// <summary>Starts a game in the chosen mode; the spawn happens in the next frame's systems.</summary>
@@ -43,6 +46,7 @@ public sealed partial class GamePlay
 
         InitPlayers();
         HidePlayers();
+        DropScores();
         HumanPlayer?.ResetLastLaunch(stage.StartPos?.Position ?? Vector3.Zero, null, StageElementType.Platform);
 
         var spawn = m_barrier.CreateCommandBuffer();
@@ -74,6 +78,23 @@ public sealed partial class GamePlay
         EnterGameState();
         GAWrapper.Instance.HomePageStartEvent();
         GAWrapper.Instance.OnProgressionStartScore(Game.User.LevelNum, Score);
+    }
+
+    /// <summary>
+    /// A new attempt counts from the score carried into this stage: what a lost attempt earned is
+    /// gone, and a figure parked off the stage must not score its parking place.
+    /// </summary>
+    private void DropScores()
+    {
+        foreach (var go in PlayerList)
+        {
+            if (EntityOf(go) is { } entity && World.Active!.EntityManager.HasComponent<Score>(entity))
+            {
+                World.Active.EntityManager.RemoveComponent<Score>(entity);
+            }
+        }
+
+        Score = LastStageScore;
     }
 
     public void NextLevel()
@@ -115,6 +136,7 @@ public sealed partial class GamePlay
         }
 
         isLastSuccess = true;
+        SetFinalProgress(1f);
         Invoke(nameof(HideStage), 0.001f);
         EnterResultState(true, Game.User.LevelNum);
         LastStageScore = Score;
@@ -131,10 +153,21 @@ public sealed partial class GamePlay
 
         isLastSuccess = false;
         lastLevelDeadCount++;
+        SetFinalProgress(MathF.Min(Progress, MostProgressOfAFailure));
         Invoke(nameof(HideStage), 0.001f);
         HumanPlayer?.DisableMovement();
         EnterResultState(false, Game.User.LevelNum);
         HidePlayers(commandBuffer);
+    }
+
+    /// <summary>
+    /// The result never contradicts itself: the figure measured a hair short of the goal's line
+    /// still reached it, and one that fell past the line did not, so it must not read 100%.
+    /// </summary>
+    private void SetFinalProgress(float progress)
+    {
+        Progress = progress;
+        GameScreen?.SetProgress(progress, false);
     }
 
     internal void InitPlayers()
@@ -212,7 +245,7 @@ public sealed partial class GamePlay
 
             analytics.CompleteLevelPassedEvent(level);
             analytics.OnProgressionCompleteScore(level, Score);
-            user.LevelNum = level + 1;
+            user.LevelNum = Profile.User.NextLevelNum(level);
         }
         else
         {

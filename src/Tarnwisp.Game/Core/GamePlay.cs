@@ -168,7 +168,7 @@ public sealed partial class GamePlay : Behaviour
         var level = Game.User.LevelNum;
         if (GameScreen is not null)
         {
-            GameScreen.SetLevelNum(level, level + 1);
+            GameScreen.SetLevelNum(level, Profile.User.NextLevelNum(level));
             Progress = 0f;
             GameScreen.SetBurnProgress(0f);
             GameScreen.SetProgress(0f, false);

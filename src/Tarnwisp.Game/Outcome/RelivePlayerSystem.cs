@@ -22,12 +22,14 @@ public sealed class RelivePlayerSystem : GameControllerComponentSystem
 
     private EntityQuery relives = null!;
     private EntityQuery bars = null!;
+    private EntityQuery climbingBelts = null!;
     private EntityQuery glasses = null!;
 
     protected override void OnCreate()
     {
         relives = GetEntityQuery(typeof(PlayerRelive), typeof(Player));
         bars = EntityManager.CreateQuery([typeof(Bar)], [typeof(Reset)]);
+        climbingBelts = EntityManager.CreateQuery([typeof(TransporterVerticalBehaviour)], [typeof(Reset)]);
         glasses = EntityManager.CreateQuery([typeof(PlatformGlass)], [typeof(Reset), typeof(Bar)]);
     }
 
@@ -45,23 +47,17 @@ public sealed class RelivePlayerSystem : GameControllerComponentSystem
         }
     }
 
-    /// <summary>Bars grabbed before the death are solid again, and broken glass is whole again.</summary>
+    /// <summary>Bars and climbing belts grabbed before the death are solid again, and broken glass is whole again.</summary>
     private void RestoreStage(GamePlay flow)
     {
         foreach (var bar in bars)
         {
-            if (!EntityManager.TryGetComponentObject<BoxCollider2D>(bar, out var barCollider))
-            {
-                continue;
-            }
+            GrabbedSupports.MakeSolid(EntityManager, bar, flow.PlayerList);
+        }
 
-            foreach (var go in flow.PlayerList)
-            {
-                if (go.GetComponent<Player>()?.BodyCollider is { } figure)
-                {
-                    Physics2D.IgnoreCollision(barCollider, figure, false);
-                }
-            }
+        foreach (var belt in climbingBelts)
+        {
+            GrabbedSupports.MakeSolid(EntityManager, belt, flow.PlayerList);
         }
 
         foreach (var glass in glasses)
@@ -88,9 +84,10 @@ public sealed class RelivePlayerSystem : GameControllerComponentSystem
         }
 
         PlayerService.ResetPlayer(e, player, EntityManager, commands);
-        var at = player.LastLaunchPos;
+        var at = player.LastLaunchPosNow();
         var position = new Vector3(at.X, at.Y, player.Transform.Position.Z);
-        if (IsBarType(player.LastLaunchType))
+        var onBar = IsBarType(player.LastLaunchType);
+        if (onBar)
         {
             player.StateMachine?.Play("Climb", 0, 1f);
         }
@@ -101,6 +98,7 @@ public sealed class RelivePlayerSystem : GameControllerComponentSystem
         }
 
         player.Transform.Position = position;
+        HoldOnSupport(player, onBar);
         player.SetTrailVisible(false);
         if (flow.GameCamera is { } camera)
         {
@@ -119,6 +117,38 @@ public sealed class RelivePlayerSystem : GameControllerComponentSystem
         UpdateComponent(e, new Invincible { FinishTime = GameTime.Time + InvincibleTime });
         commands.RemoveComponent<PlayerRelive>(e);
         Log.Info("OnRelive");
+    }
+
+    /// <summary>
+    /// The revived figure hangs or stands as it did on its last support: a bar lets it go as a
+    /// grabbed bar does (so that the first jump leaves it cleanly instead of catching on it), and
+    /// a moving platform carries it along rather than leaving it in mid-air.
+    /// </summary>
+    private void HoldOnSupport(Player player, bool onBar)
+    {
+        if (player.LastLaunchObject is not { HasEntity: true } support)
+        {
+            return;
+        }
+
+        if (onBar)
+        {
+            if (EntityManager.TryGetComponentObject<BoxCollider2D>(support.Entity, out var bar) && player.BodyCollider is { } figure)
+            {
+                Physics2D.IgnoreCollision(bar, figure);
+            }
+
+            return;
+        }
+
+        if (EntityManager.HasComponent<MoveHorizontal>(support.Entity))
+        {
+            player.Transform.SetParent(support.Transform);
+        }
+        else if (support.Transform.Parent?.GameObject is { } mount && mount.GetComponent<MoveVerticalBehaviour>() is not null)
+        {
+            player.Transform.SetParent(mount.Transform);
+        }
     }
 
     private static bool IsBarType(StageElementType type) =>

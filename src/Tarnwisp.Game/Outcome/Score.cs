@@ -13,5 +13,6 @@ public struct Score
     /// <summary>Game time when the record was last looked at.</summary>
     public float LastRefreshTime;
 
-    public readonly int TotalScore => ScoreAtLastStage + ScoreInCurrStage;
+    /// <summary>The two parts together, held at the largest score there is rather than wrapping round.</summary>
+    public readonly int TotalScore => ScoreSystem.Saturate((long)ScoreAtLastStage + ScoreInCurrStage);
 }

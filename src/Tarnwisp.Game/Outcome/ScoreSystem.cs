@@ -23,12 +23,15 @@ public sealed class ScoreSystem : GameControllerComponentSystem
     protected override void OnCreate() => scored = GetEntityQuery(typeof(Players.Player), typeof(Score));
 
     /// <summary>A piece is worth 100 points, 10 more for each full ten levels.</summary>
-    public static int PointsPerPiece(int levelNum) => levelNum - (levelNum % 10) + 100;
+    public static int PointsPerPiece(int levelNum) => Saturate((long)levelNum - (levelNum % 10) + 100);
+
+    /// <summary>Scores stop at the largest number they can hold (and at the smallest) instead of wrapping round.</summary>
+    public static int Saturate(long points) => (int)Math.Clamp(points, int.MinValue, int.MaxValue);
 
     /// <summary>The points of a figure at <paramref name="x"/>; the leftmost piece, where it starts, pays nothing.</summary>
     public static int StagePoints(IReadOnlyList<FloatRange> pieceRanges, float x, int pointsPerPiece)
     {
-        var points = 0;
+        var points = 0L;
         for (var i = 1; i < pieceRanges.Count; i++)
         {
             var range = pieceRanges[i];
@@ -40,11 +43,11 @@ public sealed class ScoreSystem : GameControllerComponentSystem
 
             var width = range.Max - range.Min;
             var part = width > 0f ? Math.Clamp((x - range.Min) / width, 0f, 1f) : 0f;
-            points += (int)MathF.Round(part * pointsPerPiece, MidpointRounding.ToEven);
+            points += (long)MathF.Round(part * pointsPerPiece, MidpointRounding.ToEven);
             break;
         }
 
-        return points;
+        return Saturate(points);
     }
 
     protected override void OnUpdate()

@@ -123,10 +123,11 @@ public sealed class SpawnPlayerSystem : GameControllerComponentSystem
             player.SetTrailVisible(false);
             PlayerService.ResetPlayer(e, player, EntityManager, PostUpdateCommands);
             PostUpdateCommands.AddIfAbsent<BottomCheck>(EntityManager, e);
-            if (solo && !EntityManager.HasComponent<Score>(e))
+            if (solo)
             {
+                // Always fresh: a record left from an earlier attempt would count that attempt again.
                 var carried = EntityManager.HasComponent<Self>(e) ? flow.Score : 0;
-                PostUpdateCommands.AddComponent(e, new Score { ScoreAtLastStage = carried });
+                UpdateComponent(e, new Score { ScoreAtLastStage = carried });
             }
 
             // After the support records ResetPlayer removed: even a figure that died in the air drops in afresh.

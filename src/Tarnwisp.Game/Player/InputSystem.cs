@@ -11,7 +11,10 @@ namespace Tarnwisp.Game.Players;
 /// <remarks>
 /// Named before its readers because the update order only keeps creation order where no
 /// constraint binds: the death system's place before this one would otherwise push it after them.
+/// Runs even with nobody to hand a tap to (during the versus countdown no figure takes input
+/// yet), so that a tap made then is dropped rather than kept for the first frame that has one.
 /// </remarks>
+[AlwaysUpdateSystem]
 [UpdateBefore(typeof(PlayerJumpSystem))]
 [UpdateBefore(typeof(PlayerAirJumpSystem))]
 public sealed class InputSystem : GameControllerComponentSystem

@@ -1,6 +1,7 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Players;
 
@@ -18,9 +19,34 @@ public sealed class InvincibleSystem : GameControllerComponentSystem
         {
             if (EntityManager.GetComponent<Invincible>(e).FinishTime < now)
             {
-                EntityManager.GetComponentObject<Player>(e).EnableMovement();
+                // Only the stillness of the revive ends here. A figure that tapped is crouching for
+                // its jump, frozen until the launch lets it go (unfreezing it would swallow that
+                // jump), or already stands or hangs somewhere by the rules of play.
+                if (IsStillSinceRevive(e))
+                {
+                    ReleaseStillFigure(EntityManager.GetComponentObject<Player>(e));
+                }
+
                 PostUpdateCommands.RemoveComponent<Invincible>(e);
             }
         }
+    }
+
+    private bool IsStillSinceRevive(Entity e) =>
+        !EntityManager.HasComponent<OnAir>(e) && !EntityManager.HasComponent<OnBar>(e) && !EntityManager.HasComponent<OnBarTransporter>(e)
+        && !EntityManager.HasComponent<OnPlatform>(e) && !EntityManager.HasComponent<OnPlatformTransporter>(e);
+
+    /// <summary>
+    /// The revive held the figure still without a tap: it now drops onto its platform, or back
+    /// onto the bar it hangs at, which catches it again as in play.
+    /// </summary>
+    private void ReleaseStillFigure(Player player)
+    {
+        if (player.LastLaunchObject is { HasEntity: true } support && GamePlay.Instance is { } flow)
+        {
+            GrabbedSupports.MakeSolid(EntityManager, support.Entity, flow.PlayerList);
+        }
+
+        player.EnableMovement();
     }
 }

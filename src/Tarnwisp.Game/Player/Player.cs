@@ -97,6 +97,10 @@ public sealed partial class Player : Behaviour
     [NonSerialized]
     public Vector3 LastLaunchPos;
 
+    /// <summary>Where the figure stood or hung, in the support's own space, so that a moving support is followed.</summary>
+    [NonSerialized]
+    public Vector3 LastLaunchLocalPos;
+
     /// <summary>True between enabling and disabling movement.</summary>
     [NonSerialized]
     public bool IsEnableMovement;
@@ -202,7 +206,12 @@ public sealed partial class Player : Behaviour
         LastLaunchPos = pos;
         LastLaunchObject = obj;
         LastLaunchType = type;
+        LastLaunchLocalPos = obj.IsAlive() ? obj.Transform.InverseTransformPoint(pos) : pos;
     }
+
+    /// <summary>The last support's place now: it may have moved since the figure left it.</summary>
+    public Vector3 LastLaunchPosNow() =>
+        LastLaunchObject.IsAlive() ? LastLaunchObject.Transform.TransformPoint(LastLaunchLocalPos) : LastLaunchPos;
 
     protected override void Awake()
     {

@@ -77,11 +77,12 @@ public sealed partial class PlayerImpactSystem
         return true;
     }
 
-    public void OnHitPlatformTransporter(Entity e, Player player, Entity platform, bool isOnAir, bool isSelf)
+    /// <summary>Lands the figure on a flat belt it met from above; false, with nothing changed, for a side or bottom contact.</summary>
+    public bool OnHitPlatformTransporter(Entity e, Player player, Entity platform, bool isOnAir, bool isSelf)
     {
         if (!CameFromAbove(player, platform, out var surface))
         {
-            return;
+            return false;
         }
 
         player.SetState(PlayerState.Idle);
@@ -94,6 +95,7 @@ public sealed partial class PlayerImpactSystem
         UpdateComponent(e, new Wait(PlatformTransporterWait, GameTime.Time));
         UpdateComponent(e, new OnPlatformTransporter { State = StatePeriod.Enter, Platform = platform });
         FinishLanding(e, player, isOnAir, isSelf);
+        return true;
     }
 
     /// <summary>A full jump at once from wherever the figure met the board, with an air jump to spend.</summary>

@@ -17,6 +17,7 @@ namespace Tarnwisp.Game.Players;
 [UpdateAfter(typeof(PlayerJumpSystem))]
 public sealed partial class PlayerImpactSystem : GameControllerComponentSystem
 {
+    private readonly HashSet<Entity> glassStarted = [];
     private EntityQuery touching = null!;
 
     protected override void OnCreate() =>
@@ -27,6 +28,7 @@ public sealed partial class PlayerImpactSystem : GameControllerComponentSystem
     protected override void OnUpdate()
     {
         knockedBirds.Clear();
+        glassStarted.Clear();
         foreach (var e in touching)
         {
             var other = EntityManager.GetComponent<CCollision>(e).OtherEntity;
@@ -93,8 +95,7 @@ public sealed partial class PlayerImpactSystem : GameControllerComponentSystem
                 break;
 
             case StageElementType.Platform:
-                OnHitPlatform(e, player, other, isOnAir, isSafe: true, isSelf);
-                SaveLastPlatformPos(player, other, type);
+                SaveIfLanded(OnHitPlatform(e, player, other, isOnAir, isSafe: true, isSelf), player, other, type);
                 CountPlatform(other);
                 break;
 
@@ -107,21 +108,19 @@ public sealed partial class PlayerImpactSystem : GameControllerComponentSystem
                     return;
                 }
 
-                OnHitPlatformTransporter(e, player, other, isOnAir, isSelf);
-                SaveLastPlatformPos(player, other, type);
+                SaveIfLanded(OnHitPlatformTransporter(e, player, other, isOnAir, isSelf), player, other, type);
                 Count(c => c.track++);
                 break;
 
             case StageElementType.PlatformGlass:
-                OnHitPlatform(e, player, other, isOnAir, isSafe: false, isSelf);
+                var landed = OnHitPlatform(e, player, other, isOnAir, isSafe: false, isSelf);
                 StartCrashing(other);
-                SaveLastPlatformPos(player, other, type);
+                SaveIfLanded(landed, player, other, type);
                 Count(c => c.blue_platform++);
                 break;
 
             case StageElementType.PlatformSpike:
-                OnHitPlatform(e, player, other, isOnAir, isSafe: false, isSelf);
-                SaveLastPlatformPos(player, other, type);
+                SaveIfLanded(OnHitPlatform(e, player, other, isOnAir, isSafe: false, isSelf), player, other, type);
                 Count(c => c.sting_platform++);
                 break;
 
@@ -175,10 +174,23 @@ public sealed partial class PlayerImpactSystem : GameControllerComponentSystem
         player.ResetLastLaunch(player.Transform.Position, binding, type);
     }
 
+    /// <summary>
+    /// A revive puts the figure back on its last support, so only a support it really stands on
+    /// counts: a side or bottom touch would revive it in mid-air beside the platform's edge.
+    /// </summary>
+    private void SaveIfLanded(bool landed, Player player, Entity support, StageElementType type)
+    {
+        if (landed)
+        {
+            SaveLastPlatformPos(player, support, type);
+        }
+    }
+
     /// <summary>A glass platform starts breaking at its first touch only; later landings leave its timetable alone.</summary>
     private void StartCrashing(Entity glass)
     {
-        if (!EntityManager.HasComponent<GlassCrashing>(glass) && EntityManager.HasComponent<PlatformGlass>(glass))
+        // Two figures landing on one glass in the same frame both see it untouched.
+        if (!EntityManager.HasComponent<GlassCrashing>(glass) && EntityManager.HasComponent<PlatformGlass>(glass) && glassStarted.Add(glass))
         {
             var safeTime = EntityManager.GetComponent<PlatformGlass>(glass).SafeTime;
             PostUpdateCommands.AddComponent(glass, new GlassCrashing(GameTime.Time, safeTime));

@@ -84,6 +84,10 @@ public sealed class PlayerJumpSystem : GameControllerComponentSystem
         }
 
         commands.AddComponent(e, new OnAir { State = StatePeriod.Enter });
+
+        // This frame's contact was reported before the tap, by the support the figure now leaves;
+        // resolved after the launch it would land the crouching figure back on it.
+        commands.RemoveIfPresent<CCollision>(EntityManager, e);
     }
 
     private Entity? PlatformUnder(Entity e)

@@ -92,12 +92,16 @@ public sealed partial class User
         }
     }
 
+    /// <summary>The first level; a stored level below it is read as it.</summary>
+    public const int FirstLevelNum = 1;
+
     /// <summary>The next level of the mode being played; solo and versus count apart.</summary>
     public int LevelNum
     {
         get => IsSoloMode ? m_soloLevelNum : m_versusLevelNum;
         set
         {
+            value = Math.Max(FirstLevelNum, value);
             if (IsSoloMode)
             {
                 m_soloLevelNum = value;
@@ -110,6 +114,9 @@ public sealed partial class User
             }
         }
     }
+
+    /// <summary>The level after <paramref name="levelNum"/>; the last number there is stays the last.</summary>
+    public static int NextLevelNum(int levelNum) => levelNum >= int.MaxValue ? int.MaxValue : Math.Max(FirstLevelNum, levelNum + 1);
 
     public int BestScore
     {
@@ -204,8 +211,8 @@ public sealed partial class User
         m_lastInterstitialAdsPlayTime = WallClock.Now;
 
         // Straight to the fields: the mode is not known yet, and loading must not rewrite them.
-        m_soloLevelNum = Store.GetInt(PrefsName.SoloLevelNum, 1);
-        m_versusLevelNum = Store.GetInt(PrefsName.VersusLevelNum, 1);
+        m_soloLevelNum = Math.Max(FirstLevelNum, Store.GetInt(PrefsName.SoloLevelNum, FirstLevelNum));
+        m_versusLevelNum = Math.Max(FirstLevelNum, Store.GetInt(PrefsName.VersusLevelNum, FirstLevelNum));
     }
 
     private static int Flag(bool value) => value ? 1 : 0;

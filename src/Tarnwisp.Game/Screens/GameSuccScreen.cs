@@ -46,12 +46,33 @@ public sealed class GameSuccScreen : UIScreen, IPointerClickHandler
         SoloModeUI?.SetActive(solo);
         VersusModeUI?.SetActive(!solo);
         base.Show(force);
+        ReplayPraise();
+    }
+
+    /// <summary>
+    /// Every success opens with the praise: its end swaps it for the level-passed line, which
+    /// would otherwise stay for the rest of the run.
+    /// </summary>
+    private void ReplayPraise()
+    {
+        if (GameSuccAnim is null)
+        {
+            return;
+        }
+
+        isAnimFinished = false;
+        LevelPassedText?.GameObject.SetActive(false);
+        GameSuccAnim.GameObject.SetActive(true);
+        if (GameSuccAnim.Controller?.FindDefaultState() is { } praise)
+        {
+            GameSuccAnim.Play(praise.Name, 0, 0f);
+        }
     }
 
     public void SetNextLevel(int lv)
     {
         SetLevelText(CurrLevelText, lv);
-        SetLevelText(NextLevelText, lv + 1);
+        SetLevelText(NextLevelText, Profile.User.NextLevelNum(lv));
         level = lv;
     }
 

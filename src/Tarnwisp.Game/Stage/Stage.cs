@@ -171,6 +171,14 @@ public sealed class Stage : Behaviour
 
         var instance = Instantiate(template, Transform);
         instance.Transform.Position = new Vector3(pair.Pos, 0f);
+
+        // Between games the stage is hidden, not rebuilt: its elements keep their state (a fallen
+        // bird's first place, a glass timetable, a platform's direction) until the reset restores it.
+        foreach (var binding in instance.GetComponentsInChildren<GameObjectEntity>(includeInactive: true))
+        {
+            binding.LivesWithObject = true;
+        }
+
         return instance.GetComponent<Piece>()!;
     }
 

@@ -23,6 +23,7 @@ public sealed class StageResetSystem : GameControllerComponentSystem
     private EntityQuery portals = null!;
     private EntityQuery coins = null!;
     private EntityQuery bars = null!;
+    private EntityQuery climbingBelts = null!;
     private EntityQuery glass = null!;
     private EntityQuery birds = null!;
     private EntityQuery ice = null!;
@@ -47,6 +48,7 @@ public sealed class StageResetSystem : GameControllerComponentSystem
         portals = GetEntityQuery(typeof(Portal), typeof(Reset), typeof(Transform));
         coins = GetEntityQuery(typeof(Coin), typeof(Reset), typeof(Transform));
         bars = GetEntityQuery(typeof(Bar), typeof(Reset), typeof(Transform));
+        climbingBelts = GetEntityQuery(typeof(TransporterVerticalBehaviour), typeof(Reset));
         glass = GetEntityQuery(typeof(PlatformGlass), typeof(Reset), typeof(Transform));
         birds = GetEntityQuery(typeof(Bird), typeof(Reset), typeof(Transform));
         ice = GetEntityQuery(typeof(Ice), typeof(Reset), typeof(Transform));
@@ -60,6 +62,7 @@ public sealed class StageResetSystem : GameControllerComponentSystem
         ResetPortals();
         ResetCoins();
         ResetBars();
+        ResetClimbingBelts();
         ResetGlass();
         ResetBirds();
         ResetPickups(ice);
@@ -133,16 +136,22 @@ public sealed class StageResetSystem : GameControllerComponentSystem
             var go = EntityManager.GetComponentObject<Transform>(entity).GameObject;
             Switch<BoxCollider2D>(go, true);
 
-            // A grab makes the bar and the grabbing figure pass through each other; a new attempt lifts that.
-            if (go.GetComponent<BoxCollider2D>() is { } barCollider && GamePlay.Instance is { } flow)
+            if (GamePlay.Instance is { } flow)
             {
-                foreach (var player in flow.PlayerList)
-                {
-                    if (player.IsAlive() && player.GetComponent<Collider2D>() is { } figure)
-                    {
-                        Physics2D.IgnoreCollision(barCollider, figure, false);
-                    }
-                }
+                GrabbedSupports.MakeSolid(EntityManager, entity, flow.PlayerList);
+            }
+
+            PostUpdateCommands.RemoveComponent<Reset>(entity);
+        }
+    }
+
+    private void ResetClimbingBelts()
+    {
+        foreach (var entity in climbingBelts)
+        {
+            if (GamePlay.Instance is { } flow)
+            {
+                GrabbedSupports.MakeSolid(EntityManager, entity, flow.PlayerList);
             }
 
             PostUpdateCommands.RemoveComponent<Reset>(entity);

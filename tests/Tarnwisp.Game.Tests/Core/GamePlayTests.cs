@@ -269,7 +269,7 @@ public sealed class GamePlayTests : EngineTest
         flow.GameSuccess(new EntityCommandBuffer());
 
         var progressions = analytics.Events.Where(e => e.Kind == AnalyticsKind.Progression).Select(e => string.Join(":", e.Parts!)).ToList();
-        Assert.Equal(["level_passed:1", "game:level:1", "complete_percent:0:1", "resultPage:best:0", "gold_get:0:1"], progressions);
+        Assert.Equal(["level_passed:1", "game:level:1", "complete_percent:1:1", "resultPage:best:0", "gold_get:0:1"], progressions);
         Assert.Equal(12, analytics.Events.Count(e => e.Kind == AnalyticsKind.Design && e.Id!.StartsWith("gamePage:", StringComparison.Ordinal)));
     }
 }

@@ -145,8 +145,8 @@ public sealed class ImpactFilterTests : SupportStageTest
         Assert.Equal(lands ? PlayerState.Idle : PlayerState.Fall, figure.State);
         Assert.Equal(lands && template != "Platform", Has<Wait>(figure));
 
-        // Landed or not, the figure remembers the platform as where it was last.
-        Assert.Same(platform.GetComponent<GameObjectEntity>(), figure.LastLaunchObject);
+        // Only a platform it stands on is where a revive may put it back.
+        Assert.Equal(lands ? platform.GetComponent<GameObjectEntity>() : null, figure.LastLaunchObject);
     }
 
     /// <summary>No grab, no ride, no memory of the element and no count: as if it had never been touched.</summary>

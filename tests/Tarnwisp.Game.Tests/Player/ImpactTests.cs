@@ -62,22 +62,21 @@ public sealed class ImpactTests : SupportStageTest
     }
 
     [Fact]
-    public void A_figure_hitting_the_side_of_a_platform_does_not_land_but_remembers_it_as_its_last_support()
+    public void A_figure_hitting_the_side_of_a_platform_does_not_land_and_is_never_revived_beside_it()
     {
         var platform = Element("Platform", 0f, 0f);
         var figure = Figure(-2.1f, -0.5f);
         Hover(figure, -2.1f, -0.5f);
         figure.Body!.Velocity = new Vector2(3f, 0f);
 
-        RunUntil(() => figure.LastLaunchObject is not null);
+        RunUntil(() => Flow.GADataEveryGame.moving_platform > 0);
 
-        Assert.Same(platform.GetComponent<GameObjectEntity>(), figure.LastLaunchObject);
-        Assert.Equal(StageElementType.Platform, figure.LastLaunchType);
-        Assert.Equal(figure.Transform.Position, figure.LastLaunchPos);
+        Assert.Null(figure.LastLaunchObject);
         Assert.True(Has<OnAir>(figure));
         Assert.False(Has<OnPlatform>(figure));
         Assert.Equal(PlayerState.Fall, figure.State);
         Assert.Equal(1, Flow.GADataEveryGame.moving_platform);
+        Assert.NotNull(platform);
     }
 
     [Theory]

@@ -16,7 +16,8 @@ public sealed class GameFailedScreenTests : ScreenTest
 
     [Theory]
     [InlineData("en-US", 0.42f, "42%")]
-    [InlineData("en-US", 1f, "100%")]
+    [InlineData("en-US", 0.996f, "99%")]
+    [InlineData("en-US", 1f, "99%")]
     [InlineData("fr-FR", 0.5f, "50%")]
     [InlineData("de-DE", 0.42f, "42%")]
     [InlineData("", 0.42f, "42%")]
