@@ -123,11 +123,10 @@ public sealed class SpawnPlayerSystem : GameControllerComponentSystem
             player.SetTrailVisible(false);
             PlayerService.ResetPlayer(e, player, EntityManager, PostUpdateCommands);
             PostUpdateCommands.AddIfAbsent<BottomCheck>(EntityManager, e);
-            if (solo)
+            if (solo && !EntityManager.HasComponent<Score>(e))
             {
-                // Always fresh: a record left from an earlier attempt would count that attempt again.
                 var carried = EntityManager.HasComponent<Self>(e) ? flow.Score : 0;
-                UpdateComponent(e, new Score { ScoreAtLastStage = carried });
+                PostUpdateCommands.AddComponent(e, new Score { ScoreAtLastStage = carried });
             }
 
             // After the support records ResetPlayer removed: even a figure that died in the air drops in afresh.
