@@ -27,6 +27,12 @@ public sealed class EntityQuery
 
     internal EntityQuery(EntityManager manager, Type[] all, Type[] none)
     {
+        // A hidden entity is out of play for every query that does not ask about hiding itself.
+        if (!all.Contains(typeof(Disabled)) && !none.Contains(typeof(Disabled)))
+        {
+            none = [.. none, typeof(Disabled)];
+        }
+
         this.manager = manager;
         this.all = all.Select(ComponentTypeIds.Of).ToArray();
         this.none = none.Select(ComponentTypeIds.Of).ToArray();

@@ -6,8 +6,9 @@ namespace Tarnwisp.Engine.Ecs;
 /// Binds a scene object to an entity of the active world while the object is enabled: every
 /// component of the object becomes a component object of the entity, and every record proxy
 /// adds its record. Disabling the object destroys the entity, unless the binding
-/// <see cref="LivesWithObject"/>: then the entity and its records outlive a deactivation and go
-/// only when the object is destroyed.
+/// <see cref="LivesWithObject"/>: then the entity and its records outlive a deactivation, marked
+/// <see cref="Disabled"/> so that no system acts on it meanwhile, and go only when the object is
+/// destroyed.
 /// </summary>
 public sealed class GameObjectEntity : Behaviour
 {
@@ -47,6 +48,11 @@ public sealed class GameObjectEntity : Behaviour
     {
         if (HasEntity)
         {
+            if (EntityManager!.HasComponent<Disabled>(Entity))
+            {
+                EntityManager.RemoveComponent<Disabled>(Entity);
+            }
+
             return;
         }
 
@@ -66,6 +72,10 @@ public sealed class GameObjectEntity : Behaviour
         if (!LivesWithObject)
         {
             Unbind();
+        }
+        else if (HasEntity && !EntityManager!.HasComponent<Disabled>(Entity))
+        {
+            EntityManager.AddComponent<Disabled>(Entity);
         }
     }
 

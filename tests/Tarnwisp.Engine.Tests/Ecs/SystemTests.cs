@@ -138,6 +138,34 @@ public sealed class SystemTests : EngineTest
         Assert.False(manager.Exists(entity));
     }
 
+    [Fact]
+    public void A_binding_that_lives_with_its_object_keeps_the_entity_hidden_from_queries_while_inactive_and_drops_it_when_destroyed()
+    {
+        var go = new GameObject("kept");
+        go.AddComponent<HealthProxy>().Value = new Health { Value = 4 };
+        var binding = go.AddComponent<GameObjectEntity>();
+        binding.LivesWithObject = true;
+        var manager = world.EntityManager;
+        var entity = binding.Entity;
+        var healthy = manager.CreateQuery([typeof(Health)]);
+        manager.SetComponent(entity, new Health { Value = 9 });
+
+        go.SetActive(false);
+        Assert.True(manager.Exists(entity));
+        Assert.Equal(9, manager.GetComponent<Health>(entity).Value);
+        Assert.True(healthy.IsEmpty);
+        Assert.False(manager.CreateQuery([typeof(Health), typeof(Disabled)]).IsEmpty);
+
+        go.SetActive(true);
+        Assert.Equal(entity, binding.Entity);
+        Assert.Equal(9, manager.GetComponent<Health>(entity).Value);
+        Assert.Equal([entity], healthy.ToEntityArray());
+
+        go.SetActive(false);
+        EngineObject.DestroyImmediate(go);
+        Assert.False(manager.Exists(entity));
+    }
+
     private sealed class Free : ComponentSystem
     {
         protected override void OnUpdate() => Journal.Add(nameof(Free));
