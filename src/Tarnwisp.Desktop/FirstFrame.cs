@@ -1,6 +1,5 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Game.Core;
-using GameRegistry = Tarnwisp.Game.Game;
 
 namespace Tarnwisp.Desktop;
 
@@ -10,13 +9,13 @@ namespace Tarnwisp.Desktop;
 /// </summary>
 internal static class FirstFrame
 {
-    /// <summary>Plays the first frame; the built layout's name, or why no stage was built.</summary>
+    /// <summary>Plays the first frame; the built layout's name, or why no stage was built. A chosen level is not stored as the player's.</summary>
     public static (string? Layout, string Problem) Play(GamePlay flow, GameMode mode, int? level)
     {
         flow.IsSoloMode = mode == GameMode.Solo;
         if (level is { } chosen)
         {
-            GameRegistry.User.LevelNum = chosen;
+            ChosenLevel.Set(chosen);
         }
 
         var errors = new FirstErrorSink();

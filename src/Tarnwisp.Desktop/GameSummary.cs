@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 
 namespace Tarnwisp.Desktop;
 
-/// <summary>How one headless game ended; scripts and tests read its JSON line.</summary>
+/// <summary>How one headless game ended; scripts and tests read its JSON line. <see cref="Attempt"/> counts the games of a run from 1.</summary>
 internal sealed record GameSummary(
     [property: JsonPropertyName("mode")] string Mode,
     [property: JsonPropertyName("level")] int Level,
@@ -17,7 +17,8 @@ internal sealed record GameSummary(
     [property: JsonPropertyName("seconds")] double Seconds,
     [property: JsonPropertyName("frames")] int Frames,
     [property: JsonPropertyName("taps")] int Taps,
-    [property: JsonPropertyName("seed")] int Seed)
+    [property: JsonPropertyName("seed")] int Seed,
+    [property: JsonPropertyName("attempt")] int Attempt)
 {
     public const string Success = "success";
     public const string Fail = "fail";

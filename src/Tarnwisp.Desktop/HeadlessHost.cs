@@ -26,23 +26,37 @@ internal static class HeadlessHost
         return summary;
     }
 
-    /// <summary>Plays one game to its result; the replay, when asked for, is saved only for a game that ran.</summary>
-    public static GameSummary RunGame(SimGameOptions options)
+    /// <summary>
+    /// Plays the run's attempts to its end; the replay, when asked for, is saved only for a run
+    /// that played, with every attempt it started.
+    /// </summary>
+    public static IReadOnlyList<GameSummary> RunGame(SimGameOptions options)
     {
         var seed = options.Session.Seed ?? throw new ArgumentException("A game is always run with a fixed seed, so that it can be replayed.", nameof(options));
         using var session = EngineSession.Start(options.Session, keepSettings: options.Session.DataDir is not null);
-        var game = new SimGame(options.Mode, options.Level, options.Taps, options.Revive, options.MaxSeconds, options.ExpectedStage);
-        var summary = session.Run(game.Play);
+        var run = new SimAttempts(options.Mode, options.Level, options.Attempts, options.Revive, options.MaxSeconds, options.ExpectedStage);
+        var summaries = session.Run(() =>
+        {
+            var played = run.Play();
+            if (options.ExpectedStage is not null && played.Count < run.Planned)
+            {
+                Log.Warning($"The replay recorded {run.Planned} attempts, but attempt {played.Count} ended in {played[^1].Result}: the game no longer plays as it was recorded.");
+            }
+
+            return played;
+        });
         session.End();
 
         if (options.ReplayOut is { } path)
         {
+            var first = summaries[0];
             var mode = options.Mode == GameMode.Solo ? "solo" : "versus";
-            new ReplayFile(ReplayFile.CurrentVersion, seed, mode, summary.Level, summary.Stage ?? string.Empty, options.Revive, options.MaxSeconds, game.TapFrames)
+            var attempts = run.TapFrames.Select(frames => new ReplayAttempt(frames)).ToList();
+            new ReplayFile(ReplayFile.CurrentVersion, seed, mode, first.Level, first.Stage ?? string.Empty, options.Revive, options.MaxSeconds, attempts)
                 .Save(path);
         }
 
-        return summary;
+        return summaries;
     }
 
     // Before the first frame, whose start-up builds the stage for the profile's level of the mode.
@@ -52,7 +66,7 @@ internal static class HeadlessHost
         flow.IsSoloMode = options.Mode == GameMode.Solo;
         if (options.Level is { } level)
         {
-            GameRegistry.User.LevelNum = level;
+            ChosenLevel.Set(level);
         }
     }
 

@@ -35,7 +35,7 @@ internal static class PlayCommand
 
         var replay = new Option<string?>("--replay")
         {
-            Description = "Play again, in the window, the game saved in file F by 'tarnwisp sim --replay-out'; your profile is left as it was",
+            Description = "Play again, in the window, the games saved in file F by 'tarnwisp sim --replay-out'; your profile is left as it was",
             HelpName = "F",
         };
 

@@ -4,8 +4,10 @@ using System.Text.Json.Serialization;
 namespace Tarnwisp.Desktop;
 
 /// <summary>
-/// A recorded headless game: what it was started with and the frames its taps landed on, so it
-/// plays again frame for frame. Frames rather than seconds, because they are what the game saw.
+/// A recorded headless run: what it was started with and, for each game it played (the first and
+/// every restart after a failure), the frames its taps landed on, so it plays again frame for
+/// frame. Frames rather than seconds, because they are what the game saw. Version 1 files, which
+/// hold one game's frames in <c>tapFrames</c>, read as a run of one attempt.
 /// </summary>
 internal sealed record ReplayFile(
     [property: JsonPropertyName("version")] int Version,
@@ -15,9 +17,12 @@ internal sealed record ReplayFile(
     [property: JsonPropertyName("stage")] string Stage,
     [property: JsonPropertyName("revive")] bool Revive,
     [property: JsonPropertyName("maxSeconds")] double MaxSeconds,
-    [property: JsonPropertyName("tapFrames")] IReadOnlyList<int> TapFrames)
+    [property: JsonPropertyName("attempts")] IReadOnlyList<ReplayAttempt> Attempts)
 {
-    public const int CurrentVersion = 1;
+    public const int CurrentVersion = 2;
+
+    /// <summary>The version that held a single game's taps in <c>tapFrames</c>; stored solutions still use it.</summary>
+    public const int OneGameVersion = 1;
 
     private static readonly JsonSerializerOptions writing = new() { WriteIndented = true };
 
@@ -92,9 +97,9 @@ internal sealed record ReplayFile(
         string Problem(string field, string expected, object? found) =>
             $"--replay '{path}' at $.{field}: expected {expected}, found {(found is null ? "nothing" : $"'{found}'")}.";
 
-        if (read.Version != CurrentVersion)
+        if (read.Version is not (OneGameVersion or CurrentVersion))
         {
-            throw new BadInputException(Problem("version", $"{CurrentVersion}", read.Version));
+            throw new BadInputException(Problem("version", $"{OneGameVersion} or {CurrentVersion}", read.Version));
         }
 
         if (read.Mode is not ("solo" or "versus"))
@@ -118,15 +123,55 @@ internal sealed record ReplayFile(
             throw new BadInputException(Problem("maxSeconds", $"seconds above 0 and up to {SimGame.LongestGame}", maxSeconds));
         }
 
-        var frames = read.TapFrames ?? throw new BadInputException(Problem("tapFrames", "a list of frame numbers", null));
-        for (var i = 0; i < frames.Count; i++)
+        IReadOnlyList<int> Frames(List<int>? frames, string field)
         {
-            if (frames[i] < 1 || (i > 0 && frames[i] < frames[i - 1]))
+            if (frames is null)
             {
-                throw new BadInputException(Problem($"tapFrames[{i}]", "frame numbers of 1 or more, in order", frames[i]));
+                throw new BadInputException(Problem(field, "a list of frame numbers", null));
+            }
+
+            for (var i = 0; i < frames.Count; i++)
+            {
+                if (frames[i] < 1 || (i > 0 && frames[i] < frames[i - 1]))
+                {
+                    throw new BadInputException(Problem($"{field}[{i}]", "frame numbers of 1 or more, in order", frames[i]));
+                }
+            }
+
+            return frames;
+        }
+
+        // A member of the other version is refused rather than ignored: its taps would silently not play.
+        List<ReplayAttempt> attempts;
+        if (read.Version == OneGameVersion)
+        {
+            if (read.Attempts is not null)
+            {
+                throw new BadInputException(Problem("attempts", $"nothing in a version {OneGameVersion} replay, whose taps are in $.tapFrames", "a list"));
+            }
+
+            attempts = [new ReplayAttempt(Frames(read.TapFrames, "tapFrames"))];
+        }
+        else
+        {
+            if (read.TapFrames is not null)
+            {
+                throw new BadInputException(Problem("tapFrames", $"nothing in a version {CurrentVersion} replay, whose taps are in $.attempts", "a list"));
+            }
+
+            if (read.Attempts is not { Count: > 0 } listed)
+            {
+                throw new BadInputException(Problem("attempts", "a list of one or more attempts, each { \"tapFrames\": [...] }", read.Attempts is null ? null : "an empty list"));
+            }
+
+            attempts = [];
+            for (var i = 0; i < listed.Count; i++)
+            {
+                var attempt = listed[i] ?? throw new BadInputException(Problem($"attempts[{i}]", "an object { \"tapFrames\": [...] }", null));
+                attempts.Add(new ReplayAttempt(Frames(attempt.TapFrames, $"attempts[{i}].tapFrames")));
             }
         }
 
-        return new ReplayFile(CurrentVersion, read.Seed, read.Mode, read.Level.Value, read.Stage, read.Revive ?? false, maxSeconds, frames);
+        return new ReplayFile(CurrentVersion, read.Seed, read.Mode, read.Level.Value, read.Stage, read.Revive ?? false, maxSeconds, attempts);
     }
 }

@@ -5,8 +5,10 @@ using System.Globalization;
 namespace Tarnwisp.Desktop;
 
 /// <summary>
-/// <c>tarnwisp sim</c>: plays one game headless, from the home screen's start to its result, and
-/// prints how it ended; with <c>--frames</c> it instead runs that many frames and reports the scene.
+/// <c>tarnwisp sim</c>: plays a game headless, from the home screen's start to its result, and
+/// after a failure the further attempts it was given, each from the failure screen's Restart
+/// button, and prints how each game ended; with <c>--frames</c> it instead runs that many frames
+/// and reports the scene.
 /// </summary>
 internal static class SimCommand
 {
@@ -18,7 +20,7 @@ internal static class SimCommand
             minimum: 0);
         var json = new Option<bool>("--json")
         {
-            Description = "Print the summary as exactly one JSON line on standard output",
+            Description = "Print each summary as exactly one JSON line on standard output: one per game played, or one for --frames",
         };
         var mode = new Option<GameMode>("--mode")
         {
@@ -28,15 +30,15 @@ internal static class SimCommand
             CustomParser = ParseMode,
         };
         var level = NumberOption.Create("--level", "Level to play (default: the profile's level)", minimum: 1);
-        var taps = new Option<List<decimal>>("--taps")
+        var taps = new Option<List<List<decimal>>>("--taps")
         {
-            Description = "Tap at these times, in game seconds after the start",
+            Description = "Tap at these times, in game seconds after the start; give it again for each further attempt, played after a failure and timed from its restart",
             HelpName = "T1,T2,...",
             CustomParser = ParseTaps,
         };
         var tapsFile = new Option<string?>("--taps-file")
         {
-            Description = "Tap at the times in file F (seconds separated by commas, spaces or lines; '#' starts a comment)",
+            Description = $"Tap at the times in file F (seconds separated by commas, spaces or lines; '#' starts a comment; a line '{TapTimes.AttemptBreak}' starts the next attempt's times)",
             HelpName = "F",
         };
         var revive = new Option<bool>("--revive")
@@ -52,16 +54,16 @@ internal static class SimCommand
         };
         var replayOut = new Option<string?>("--replay-out")
         {
-            Description = "Save the game's seed, mode, level, stage and tap frames to file F",
+            Description = "Save the run's seed, mode, level, stage and every attempt's tap frames to file F",
             HelpName = "F",
         };
         var replay = new Option<string?>("--replay")
         {
-            Description = "Play again the game saved in file F with --replay-out",
+            Description = "Play again every attempt saved in file F with --replay-out",
             HelpName = "F",
         };
 
-        var command = new Command("sim", "Play one game headless (no window, GPU or sound) and print how it ended");
+        var command = new Command("sim", "Play a game headless (no window, GPU or sound), and after a failure the next attempt, and print how each ended");
         Option[] all = [frames, json, mode, level, taps, tapsFile, revive, maxSeconds, replayOut, replay];
         foreach (var option in all)
         {
@@ -107,7 +109,7 @@ internal static class SimCommand
                     result.GetValue(json),
                     file.GameMode,
                     file.Level,
-                    TapPlan.AtFrames(file.TapFrames),
+                    file.Attempts.Select(attempt => TapPlan.AtFrames(attempt.TapFrames)).ToList(),
                     file.Revive,
                     file.MaxSeconds,
                     result.GetValue(replayOut),
@@ -115,21 +117,30 @@ internal static class SimCommand
             }
             else
             {
-                var times = result.GetValue(tapsFile) is { } path ? TapTimes.ReadFile(path) : result.GetValue(taps) ?? [];
+                // No taps at all is still one game, played without a tap.
+                var attempts = result.GetValue(tapsFile) is { } path ? TapTimes.ReadFile(path)
+                    : result.GetValue(taps) is { Count: > 0 } given ? given
+                    : [[]];
                 int? levelNum = result.GetResult(level) is null ? null : result.GetValue(level);
                 game = new SimGameOptions(
                     session with { Seed = session.Seed ?? FreshSeed() },
                     result.GetValue(json),
                     result.GetValue(mode),
                     levelNum,
-                    TapPlan.AtSeconds(times),
+                    attempts.Select(TapPlan.AtSeconds).ToList(),
                     result.GetValue(revive),
                     result.GetValue(maxSeconds),
                     result.GetValue(replayOut));
             }
 
-            var summary = HeadlessHost.RunGame(game);
-            stdout.WriteLine(game.Json ? summary.ToJson() : summary.ToString());
+            // Written once the run is over, so that a replay, which plays only the attempts that
+            // were played, prints the very same lines.
+            var summaries = HeadlessHost.RunGame(game);
+            foreach (var summary in summaries)
+            {
+                stdout.WriteLine(game.Json ? summary.ToJson() : summaries.Count > 1 ? $"attempt {summary.Attempt}: {summary}" : summary.ToString());
+            }
+
             return ExitCodes.Success;
         });
         return command;
@@ -157,15 +168,22 @@ internal static class SimCommand
         }
     }
 
-    private static List<decimal> ParseTaps(ArgumentResult result)
+    // Each --taps given is one attempt, in the order given.
+    private static List<List<decimal>> ParseTaps(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (!TapTimes.TryParseList(text, out var times, out var problem))
+        var attempts = new List<List<decimal>>();
+        foreach (var token in result.Tokens)
         {
-            result.AddError(problem!);
+            if (!TapTimes.TryParseList(token.Value, out var times, out var problem))
+            {
+                result.AddError(problem!);
+                break;
+            }
+
+            attempts.Add(times);
         }
 
-        return times;
+        return attempts;
     }
 
     private static double ParseSeconds(ArgumentResult result)

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Ui;
 using Tarnwisp.Game.Core;
 using GameRegistry = Tarnwisp.Game.Game;
 
 namespace Tarnwisp.Desktop;
 
 /// <summary>
-/// Plays one game headless, from the home screen's start to its result, in a session whose main
-/// scene is loaded and has not run a frame yet. Taps come from an <see cref="ITapSource"/> and go
-/// in as clicks on the play area, so the game cannot tell them from a player's.
+/// Plays one game headless to its result: from the home screen's start in a session whose main
+/// scene is loaded and has not run a frame yet, or from the failure screen's Restart button after
+/// a game that failed. Taps come from an <see cref="ITapSource"/>, timed from this game's start,
+/// and go in as clicks on the play area, so the game cannot tell them from a player's.
 /// </summary>
 internal sealed class SimGame
 {
@@ -34,7 +36,7 @@ internal sealed class SimGame
     private int frame;
     private double elapsed;
 
-    public SimGame(GameMode mode, int? level, ITapSource taps, bool revive = false, double maxSeconds = DefaultMaxSeconds, string? expectedStage = null)
+    public SimGame(GameMode mode, int? level, ITapSource taps, bool revive = false, double maxSeconds = DefaultMaxSeconds, string? expectedStage = null, int attempt = 1)
     {
         if (!(maxSeconds > 0 && maxSeconds <= LongestGame))
         {
@@ -47,6 +49,7 @@ internal sealed class SimGame
         Revive = revive;
         MaxSeconds = maxSeconds;
         ExpectedStage = expectedStage;
+        Attempt = attempt;
     }
 
     public GameMode Mode { get; }
@@ -63,6 +66,9 @@ internal sealed class SimGame
 
     /// <summary>The layout the level must build (a replay's); null accepts any.</summary>
     public string? ExpectedStage { get; }
+
+    /// <summary>Which game of its run this is, from 1; the summary carries it.</summary>
+    public int Attempt { get; }
 
     /// <summary>The frame of every tap queued, counted from the start: what a replay needs.</summary>
     public IReadOnlyList<int> TapFrames => tapFrames;
@@ -86,17 +92,44 @@ internal sealed class SimGame
         return Summary!;
     }
 
-    /// <summary>Builds the level's stage (one frame) and starts the game; <see cref="Step"/> then plays it.</summary>
+    /// <summary>Builds the level's stage (one frame) and starts the game as the home screen's button does; <see cref="Step"/> then plays it.</summary>
     public void Begin()
     {
-        flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
-        BuildStage(flow);
-
-        level = GameRegistry.User.LevelNum;
-        start = GameTime.TimeExact;
-        flow.StartGame(false);
-        frameCap = (int)Math.Ceiling(MaxSeconds / GameTime.FrameStep) + StalledFrameAllowance;
+        var game = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
+        BuildStage(game);
+        Start(game, () => game.StartGame(false));
     }
+
+    /// <summary>
+    /// Starts the game by pressing the failure screen's Restart button, on the stage the failed
+    /// game left, with no frame run; <see cref="Step"/> then plays it. The button must be showing
+    /// (<see cref="RestartButton"/>).
+    /// </summary>
+    public void Restart()
+    {
+        var game = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
+        var restart = RestartButton(game) ?? throw new InvalidOperationException("The failure screen shows no Restart button to press.");
+        Start(game, restart.Press);
+        if (game.GameState != GameState.Game)
+        {
+            throw new InvalidOperationException($"Pressing '{restart.Path}' did not start a game (the game is in {game.GameState}).");
+        }
+
+        // A restart may rebuild the stage (every sixth start does); it is the level's layout all the same.
+        Stage = game.Stage?.StageData?.Name;
+        CheckStage();
+    }
+
+    /// <summary>
+    /// The failure screen's Restart button once a player could press it: the failed game's stage
+    /// has gone and no revive is on offer (the button shows only when the offer is withdrawn or
+    /// runs out). Null until then.
+    /// </summary>
+    public static Button? RestartButton(GamePlay flow) =>
+        flow is { GameState: GameState.Result, Stage.GameObject.ActiveSelf: false, GameFailedScreen: { IsShown: true, RestartBtn: { ActiveInHierarchy: true } shown } }
+        && shown.GetComponent<Button>() is { Interactable: true } button
+            ? button
+            : null;
 
     /// <summary>Plays one frame with its taps; true once the game has ended (and from then on).</summary>
     public bool Step()
@@ -136,23 +169,39 @@ internal sealed class SimGame
             Seconds: Math.Round(elapsed, 3),
             Frames: frame,
             Taps: tapFrames.Count,
-            Seed: GameRandom.Seed);
+            Seed: GameRandom.Seed,
+            Attempt: Attempt);
         return true;
     }
 
-    // The first frame runs the flow controller's start-up, which builds the stage and shows home.
-    private void BuildStage(GamePlay flow)
+    // The level is the profile's now: a chosen one was set by the first frame, and a failure keeps it.
+    private void Start(GamePlay game, Action start)
     {
-        var (layout, problem) = FirstFrame.Play(flow, Mode, Level);
+        flow = game;
+        level = GameRegistry.User.LevelNum;
+        this.start = GameTime.TimeExact;
+        start();
+        frameCap = (int)Math.Ceiling(MaxSeconds / GameTime.FrameStep) + StalledFrameAllowance;
+    }
+
+    // The first frame runs the flow controller's start-up, which builds the stage and shows home.
+    private void BuildStage(GamePlay game)
+    {
+        var (layout, problem) = FirstFrame.Play(game, Mode, Level);
         if (layout is null)
         {
             throw new BadInputException($"{ModeName} level {GameRegistry.User.LevelNum} cannot be played: its stage was not built: {problem}");
         }
 
         Stage = layout;
+        CheckStage();
+    }
+
+    private void CheckStage()
+    {
         if (ExpectedStage is not null && ExpectedStage != Stage)
         {
-            throw new BadInputException($"the replay was recorded on stage '{ExpectedStage}', but {ModeName} level {level} now builds '{Stage}'.");
+            throw new BadInputException($"the replay was recorded on stage '{ExpectedStage}', but {ModeName} level {GameRegistry.User.LevelNum} now builds '{Stage}'.");
         }
     }
 

@@ -145,7 +145,7 @@ internal static class ValidateCommand
             return row;
         }
 
-        row.Taps = file!.TapFrames.Count;
+        row.Taps = file!.Attempts[0].TapFrames.Count;
         if (game!.End != ProbeEnd.Goal)
         {
             var ending = game.End == ProbeEnd.Death ? "the figure dies" : "the game runs out of time";
@@ -180,7 +180,12 @@ internal static class ValidateCommand
             return (null, null, $"stored solution {path} was recorded on {file.Mode} stage '{file.Stage}'");
         }
 
-        return (file, ValidateProbe.Play(settings, stage, file.TapFrames, ValidateProbe.LongestGame), null);
+        if (file.Attempts.Count != 1)
+        {
+            return (null, null, $"stored solution {path} holds {file.Attempts.Count} attempts; a solution is one game");
+        }
+
+        return (file, ValidateProbe.Play(settings, stage, file.Attempts[0].TapFrames, ValidateProbe.LongestGame), null);
     }
 
     /// <summary>Validates one stage in this process: replays its solution, or finds and measures one.</summary>
@@ -241,7 +246,7 @@ internal static class ValidateCommand
 
         if (!row.Reused || !found.Taps.SequenceEqual(earliest.Taps))
         {
-            new ReplayFile(ReplayFile.CurrentVersion, ValidateProbe.Seed, stage.ModeName, stage.Level, stage.Layout, false, SimGame.DefaultMaxSeconds, found.Taps)
+            new ReplayFile(ReplayFile.CurrentVersion, ValidateProbe.Seed, stage.ModeName, stage.Level, stage.Layout, false, SimGame.DefaultMaxSeconds, [new ReplayAttempt(found.Taps)])
                 .Save(path);
         }
 
@@ -252,7 +257,7 @@ internal static class ValidateCommand
     /// <summary>The stored solution, when it is for this stage and still reaches the goal; otherwise null (searched anew).</summary>
     private static ValidateSolution? StoredWinner(SessionSettings settings, ValidateStage stage, string path) =>
         PlayStored(settings, stage, path) is ({ } file, { End: ProbeEnd.Goal } game, null)
-            ? new ValidateSolution(file.TapFrames, game.EndFrame, game.BurnAtEnd)
+            ? new ValidateSolution(file.Attempts[0].TapFrames, game.EndFrame, game.BurnAtEnd)
             : null;
 
     // The figures of a winning solution: its finish and burn, how far each tap may move, the

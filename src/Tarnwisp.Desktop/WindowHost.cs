@@ -105,7 +105,7 @@ internal sealed class WindowHost
             {
                 if (replay.Step())
                 {
-                    Log.Info($"Replay ended: {replay.Summary}; the game is yours");
+                    Log.Info($"Replay ended: {replay.Summaries[^1]}; the game is yours");
                     input.PlayerInputMuted = false;
                     replay = null;
                 }
@@ -139,14 +139,15 @@ internal sealed class WindowHost
     }
 
     // The saved game's taps are its own: the player's clicks wait until it has ended.
-    private SimGame? StartReplay()
+    private SimAttempts? StartReplay()
     {
         if (options.Replay is not { } saved)
         {
             return null;
         }
 
-        var game = new SimGame(saved.GameMode, saved.Level, TapPlan.AtFrames(saved.TapFrames), saved.Revive, saved.MaxSeconds, saved.Stage);
+        var attempts = saved.Attempts.Select(attempt => TapPlan.AtFrames(attempt.TapFrames)).ToList();
+        var game = new SimAttempts(saved.GameMode, saved.Level, attempts, saved.Revive, saved.MaxSeconds, saved.Stage);
         input.PlayerInputMuted = true;
         game.Begin();
         pacer.StepTaken();

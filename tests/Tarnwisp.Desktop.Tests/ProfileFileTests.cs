@@ -36,6 +36,37 @@ public sealed class ProfileFileTests : IDisposable
         Assert.Matches("^Guest[1-9][0-9]{2}$", StoredName());
     }
 
+    [Theory]
+    [InlineData("--level 4 --max-seconds 1", "timeout", 2)]
+    [InlineData("--level 4 --seed 1 --taps 1.1,1.733,2.883,3.5 --taps 1.1,1.733,2.883,3.5", "fail", 2)]
+    [InlineData("--frames 5 --level 4", null, 2)]
+    [InlineData("--replay {solo 5}", "success", 6)]
+    public void A_chosen_level_is_stored_only_by_a_win_and_then_as_the_next_level(string options, string? result, int stored)
+    {
+        // Level 2 stored by the game itself, with level 1 won.
+        var won = CliCall.Run("sim", "--replay", StoredSolution.For("solo", 1).Path, "--data-dir", data.Path);
+        Assert.True(won.ExitCode == 0, won.Stderr);
+        Assert.Equal(2, StoredSoloLevel());
+
+        var args = options.Replace("{solo 5}", StoredSolution.For("solo", 5).Path, StringComparison.Ordinal).Split(' ');
+        var call = CliCall.Run(["sim", .. args, "--json", "--data-dir", data.Path]);
+
+        Assert.True(call.ExitCode == 0, call.Stderr);
+        if (result is not null)
+        {
+            Assert.All(call.StdoutLines[..^1], line => Assert.Contains("\"result\":\"fail\"", line));
+            Assert.Contains($"\"result\":\"{result}\"", call.StdoutLines[^1]);
+        }
+
+        Assert.Equal(stored, StoredSoloLevel());
+    }
+
+    private int StoredSoloLevel()
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(data.File("settings.json")));
+        return settings.RootElement.GetProperty("ints").GetProperty("SoloLevelNum").GetInt32();
+    }
+
     private string StoredName()
     {
         using var settings = JsonDocument.Parse(File.ReadAllText(data.File("settings.json")));

@@ -12,6 +12,7 @@ public sealed class SimGameInputTests : IDisposable
     [InlineData("--taps 1,x", "--taps", "'x'")]
     [InlineData("--taps 0.5,-1", "--taps", "'-1'")]
     [InlineData("--taps 1,,2", "--taps", "''")]
+    [InlineData("--taps 1 --taps 2,x", "--taps", "'x' (time 2 of '2,x')")]
     [InlineData("--max-seconds 0", "--max-seconds", "'0'")]
     [InlineData("--max-seconds soon", "--max-seconds", "'soon'")]
     [InlineData("--frames 10 --taps 1", "--frames", "--taps")]
@@ -32,6 +33,10 @@ public sealed class SimGameInputTests : IDisposable
     [InlineData("missing.txt", null, "missing.txt", "cannot be read")]
     [InlineData("taps.txt", "0.5\n1.0, 2\n  3 abc 4\n", "line 3", "'abc'")]
     [InlineData("taps.txt", "1.0\n2,5s\n", "line 2", "'5s'")]
+    [InlineData("taps.txt", "0.5\n---\n1, 2x\n", "line 3", "'2x'")]
+    [InlineData("taps.txt", "---\n1\n", "line 1", "attempt 1 without taps")]
+    [InlineData("taps.txt", "0.5\n---\n  --- # again\n1\n", "line 3", "attempt 2 without taps")]
+    [InlineData("taps.txt", "0.5\n---\n# nothing more\n", "line 2", "attempt 2 without taps")]
     public void A_taps_file_that_does_not_read_is_named_with_its_line(string name, string? text, string where, string what)
     {
         if (text is not null)
@@ -53,6 +58,12 @@ public sealed class SimGameInputTests : IDisposable
     [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [0] }""", "$.tapFrames[0]")]
     [InlineData("""{ "version": 7, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.version")]
     [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": ["x"] }""", "is not a replay")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [3] } ] }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3] }""", "$.tapFrames")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38" }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [] }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ {} ] }""", "$.attempts[0].tapFrames")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] }, { "tapFrames": [4, 2] } ] }""", "$.attempts[1].tapFrames[1]")]
     public void A_replay_that_does_not_parse_is_named_with_what_is_wrong_inside(string text, string problem)
     {
         var file = data.File("broken.replay.json");

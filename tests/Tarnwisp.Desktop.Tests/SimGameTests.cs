@@ -54,7 +54,7 @@ public sealed class SimGameTests : IDisposable
 
         Assert.Equal(5, summary.GetProperty("taps").GetInt32());
         using var saved = JsonDocument.Parse(File.ReadAllText(replay));
-        var frames = saved.RootElement.GetProperty("tapFrames").EnumerateArray().Select(f => f.GetInt32());
+        var frames = Assert.Single(saved.RootElement.GetProperty("attempts").EnumerateArray()).GetProperty("tapFrames").EnumerateArray().Select(f => f.GetInt32());
         Assert.Equal([1, 6, 30, 30, 180], frames);
         Assert.Equal("Stage/Solo_38", saved.RootElement.GetProperty("stage").GetString());
         Assert.Equal(summary.GetProperty("seed").GetInt32(), saved.RootElement.GetProperty("seed").GetInt32());

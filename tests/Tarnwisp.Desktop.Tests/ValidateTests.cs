@@ -106,7 +106,7 @@ public sealed class ValidateTests : IDisposable
         Assert.True(File.Exists(SolutionFile));
         var replay = JsonDocument.Parse(File.ReadAllText(SolutionFile)).RootElement;
         Assert.Equal(Stage, replay.GetProperty("stage").GetString());
-        Assert.Equal(row.Taps, replay.GetProperty("tapFrames").GetArrayLength());
+        Assert.Equal(row.Taps, Assert.Single(replay.GetProperty("attempts").EnumerateArray()).GetProperty("tapFrames").GetArrayLength());
 
         Assert.Equal(0, Validate("--check").ExitCode);
 
@@ -181,7 +181,7 @@ public sealed class ValidateTests : IDisposable
         var rows = new List<ValidateRow> { Row(7, "Hard", 40), Row(3, "TieA", 12), Row(9, "Easy", 2), Row(4, "TieB", 12) };
         using var writer = new StringWriter();
         var solutions = Path.Combine(content.Root, "Solutions");
-        var easy = new ReplayFile(ReplayFile.CurrentVersion, 1, "solo", 9, "Stage/Easy", false, 90, [5, 40]);
+        var easy = new ReplayFile(ReplayFile.CurrentVersion, 1, "solo", 9, "Stage/Easy", false, 90, [new ReplayAttempt([5, 40])]);
         easy.Save(Path.Combine(solutions, "Easy.json"));
 
         var ordered = ValidateOrder.Rewrite(content.Root, solutions, [GameMode.Solo], rows, writer);
@@ -196,7 +196,7 @@ public sealed class ValidateTests : IDisposable
         // A stored solution follows its stage to its new level, so sim --replay still plays it there.
         var moved = ReplayFile.Load(Path.Combine(solutions, "Easy.json"));
         Assert.Equal((1, "Stage/Easy"), (moved.Level, moved.Stage));
-        Assert.Equal([5, 40], moved.TapFrames);
+        Assert.Equal([5, 40], Assert.Single(moved.Attempts).TapFrames);
     }
 
     [Theory]
