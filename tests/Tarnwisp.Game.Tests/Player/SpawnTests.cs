@@ -47,11 +47,13 @@ public sealed class SpawnTests : PlayerGameTest
             TapAndStep();
         }
 
+        // The frame that placed the figure had a tap waiting: neither it nor the next one may hand it on.
+        Assert.False(Entities.GetComponent<PlayerInput>(HumanEntity).IsTap);
+        GameLoop.Step();
+        Assert.False(Entities.GetComponent<PlayerInput>(HumanEntity).IsTap);
         Frames(2);
-
         Assert.NotEqual("IdleJump", AnimationState);
         Assert.NotEqual(PlayerState.Jump, Human.State);
-        Assert.False(Entities.GetComponent<PlayerInput>(HumanEntity).IsTap);
     }
 
     [Fact]
@@ -104,6 +106,20 @@ public sealed class SpawnTests : PlayerGameTest
 
         Frames(20);
         Assert.All(Flow.PlayerList, figure => Assert.True(Has<PlayerInput>(EntityOf(figure))));
+    }
+
+    [Fact]
+    public void A_tap_during_the_versus_countdown_does_not_launch_the_figure_at_go()
+    {
+        StartAndSpawn(solo: false);
+        StepUntil(() => Has<OnPlatform>(HumanEntity), "the figure to stand at the start");
+        Frames(60);
+        TapAndStep();
+        StepUntil(() => Has<PlayerInput>(HumanEntity), "the countdown to end", 300);
+        Frames(10);
+
+        Assert.True(Has<OnPlatform>(HumanEntity));
+        Assert.NotEqual(PlayerState.Jump, Human.State);
     }
 
     [Fact]
