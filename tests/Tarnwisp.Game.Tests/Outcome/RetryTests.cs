@@ -1,9 +1,11 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Engine.Storage;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Outcome;
 using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Profile;
 using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Tests.Outcome;
@@ -110,6 +112,52 @@ public sealed class RetryTests : AttemptTest
         Assert.True(afterLoss > carried);
         Assert.All(shown, s => Assert.InRange(s, 0, Math.Max(carried, earned.Max())));
         Assert.Equal(Math.Max(carried, earned.Max()), Game.User.BestScore);
+    }
+
+    [Fact]
+    public void The_last_level_number_there_is_is_won_without_overflowing_the_level_or_the_score()
+    {
+        Game.User.LevelNum = int.MaxValue;
+        Flow.ResetLevel();
+        GameLoop.Step();
+        var scores = new List<int>();
+        Attempt(StartSolo, StoredSolution(Flow.Stage!.StageData!.Name), () => { scores.Add(Flow.Score); return false; });
+        WaitForResult();
+
+        Assert.True(Flow.GameSuccScreen!.IsShown);
+        Assert.All(scores, s => Assert.True(s >= 0, $"the score turned {s}"));
+        Assert.Equal(int.MaxValue, Game.User.LevelNum);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.CurrentCulture), Flow.GameSuccScreen.NextLevelText!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2147483648)]
+    public void A_stored_level_below_the_first_is_read_as_the_first(int stored)
+    {
+        Settings.Store.SetInt(PrefsName.SoloLevelNum, stored);
+        Singleton<User>.Destroy();
+        Assert.Equal(1, Game.User.LevelNum);
+
+        Game.User.LevelNum = stored;
+        Assert.Equal(1, Game.User.LevelNum);
+    }
+
+    [Fact]
+    public void Every_success_of_a_run_opens_with_the_praise()
+    {
+        var screen = Flow.GameSuccScreen!;
+        Attempt(StartSolo, StoredSolution(Flow.Stage!.StageData!.Name));
+        WaitForResult();
+        Assert.True(screen.GameSuccAnim!.GameObject.ActiveInHierarchy);
+        StepUntil(() => screen.LevelPassedText!.GameObject.ActiveSelf, "the praise to give way to the level line", 300);
+
+        Attempt(screen.OnClickPlay, StoredSolution(Game.LevelManager.StageList[1].StageData.Name));
+        WaitForResult();
+
+        Assert.True(screen.IsShown);
+        Assert.True(screen.GameSuccAnim.GameObject.ActiveInHierarchy);
+        Assert.False(screen.LevelPassedText!.GameObject.ActiveSelf);
     }
 
     [Fact]

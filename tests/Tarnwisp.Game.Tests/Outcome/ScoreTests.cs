@@ -13,8 +13,17 @@ public sealed class ScoreTests : OutcomeTest
     [InlineData(9, 100)]
     [InlineData(10, 110)]
     [InlineData(29, 120)]
+    [InlineData(int.MaxValue - 50, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void A_piece_is_worth_100_points_and_10_more_per_ten_levels(int level, int points) =>
         Assert.Equal(points, ScoreSystem.PointsPerPiece(level));
+
+    [Fact]
+    public void Points_and_totals_stop_at_the_largest_score_instead_of_turning_negative()
+    {
+        Assert.Equal(int.MaxValue, ScoreSystem.StagePoints(ThreePieces, 30f, int.MaxValue));
+        Assert.Equal(int.MaxValue, new Score { ScoreAtLastStage = int.MaxValue - 10, ScoreInCurrStage = 500 }.TotalScore);
+    }
 
     [Theory]
     [InlineData(0f, 0)]

@@ -106,6 +106,18 @@ public sealed class ImpactTests : SupportStageTest
     }
 
     [Fact]
+    public void Two_figures_landing_on_one_fresh_glass_in_the_same_frame_start_one_timetable()
+    {
+        var glass = Element("PlatformGlass", 0f, 0f);
+        var one = Figure(-0.6f, 1f, name: "One");
+        var two = Figure(0.6f, 1f, name: "Two");
+        RunUntil(() => Has<OnPlatform>(one) && Has<OnPlatform>(two));
+
+        Assert.True(Entities.HasComponent<GlassCrashing>(EntityOf(glass)));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_glass_platform_starts_breaking_at_the_first_landing_only()
     {
         var glass = Element("PlatformGlass", 0f, 0f);
