@@ -1,24 +1,27 @@
 using System.Numerics;
+using Tarnwisp.Engine.Ui;
 
 namespace Tarnwisp.Desktop;
 
 /// <summary>
-/// The 750 x 1334 reference canvas of the UI, scaled to fit the window whole and centred, with
-/// bars on the sides of a wide window or above and below a tall one.
+/// The UI canvas in window pixels: the canvas takes the screen's shape (<see cref="Canvas.Size"/>),
+/// so on the window the game was last told about it fills the window exactly, one scale for both
+/// axes. A window resized since then (until the next frame tells the game) gets it whole and centred.
 /// </summary>
-internal readonly record struct CanvasMapping(float Scale, Vector2 Offset)
+internal readonly record struct CanvasMapping(float Scale, Vector2 Offset, Vector2 Size)
 {
-    public const float CanvasWidth = 750;
-    public const float CanvasHeight = 1334;
+    /// <summary>The game's canvas now on a window of these pixels.</summary>
+    public static CanvasMapping ForWindow(int width, int height) => Fit(Canvas.Size, width, height);
 
-    public static CanvasMapping ForWindow(int width, int height)
+    /// <summary>A canvas of <paramref name="size"/> units scaled to fit the window whole and centred.</summary>
+    public static CanvasMapping Fit(Vector2 size, int width, int height)
     {
-        var scale = MathF.Min(width / CanvasWidth, height / CanvasHeight);
-        var offset = new Vector2((width - (CanvasWidth * scale)) / 2, (height - (CanvasHeight * scale)) / 2);
-        return new CanvasMapping(scale, offset);
+        var scale = MathF.Min(width / size.X, height / size.Y);
+        var offset = new Vector2((width - (size.X * scale)) / 2, (height - (size.Y * scale)) / 2);
+        return new CanvasMapping(scale, offset, size);
     }
 
-    /// <summary>A window pixel on the canvas; points on the bars fall outside 0..750 x 0..1334.</summary>
+    /// <summary>A window pixel on the canvas, in units from its top-left corner.</summary>
     public Vector2 ToCanvas(Vector2 windowPoint) => (windowPoint - Offset) / Scale;
 
     public Vector2 ToWindow(Vector2 canvasPoint) => (canvasPoint * Scale) + Offset;

@@ -181,6 +181,8 @@ internal sealed class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // The window is the game's screen: the camera, the backdrop and the UI canvas all take
+        // their shape from it, and this frame is drawn at the same size.
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (App.Device.ScreenWidth != width || App.Device.ScreenHeight != height)
         {

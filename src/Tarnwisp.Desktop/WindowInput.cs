@@ -49,8 +49,9 @@ internal sealed class WindowInput
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var at = Raylib.GetMousePosition();
 
-        // The whole window is the tap area, bars included: a one-tap game should not punish a
-        // click beside the picture. Outside the window a press is another program's.
+        // The whole window is the tap area: the canvas fills it (and in the frame after a resize,
+        // before the game hears of the new shape, a click beside the canvas still counts). Outside
+        // the window a press is another program's.
         Vector2 canvas = CanvasMapping.ForWindow(width, height).ToCanvas(at);
         if (pressed && at.X >= 0 && at.Y >= 0 && at.X < width && at.Y < height)
         {

@@ -11,7 +11,7 @@ internal readonly record struct WorldView(Vector2 Centre, float PixelsPerUnit)
     public const float PixelsPerUnitOnCanvas = 50;
 
     public static WorldView ForWindow(int width, int height) =>
-        new(new Vector2(width / 2f, height / 2f), PixelsPerUnitOnCanvas * height / CanvasMapping.CanvasHeight);
+        new(new Vector2(width / 2f, height / 2f), PixelsPerUnitOnCanvas * height / Tarnwisp.Engine.Ui.Canvas.Height);
 
     public Vector2 ToScreen(Vector3 world) =>
         new(Centre.X + (world.X * PixelsPerUnit), Centre.Y - (world.Y * PixelsPerUnit));

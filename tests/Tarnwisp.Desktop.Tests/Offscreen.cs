@@ -13,6 +13,24 @@ internal static class Offscreen
         Skip.If(problem is not null, $"the drawing test needs a display: {problem}");
     }
 
+    /// <summary>Saves the picture into the folder named by TARNWISP_UI_PICTURES, when it is set, to look at.</summary>
+    public static void Keep(Image picture, string name)
+    {
+        if (KeepFolder() is { } folder)
+        {
+            Raylib.ExportImage(picture, Path.Combine(folder, name));
+        }
+    }
+
+    /// <summary>Copies a picture file into the folder named by TARNWISP_UI_PICTURES, when it is set.</summary>
+    public static void Keep(string pictureFile, string name)
+    {
+        if (KeepFolder() is { } folder)
+        {
+            File.Copy(pictureFile, Path.Combine(folder, name), overwrite: true);
+        }
+    }
+
     public static Image Draw(int width, int height, Color background, Action<CanvasMapping> draw)
     {
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -39,5 +57,16 @@ internal static class Offscreen
             Fonts.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    private static string? KeepFolder()
+    {
+        if (Environment.GetEnvironmentVariable("TARNWISP_UI_PICTURES") is not { Length: > 0 } folder)
+        {
+            return null;
+        }
+
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 }

@@ -43,6 +43,26 @@ public sealed class Picture : IDisposable
 
     public int CountNear(int rgb, int tolerance = 24) => CountNear(rgb, 0, 0, Width, Height, tolerance);
 
+    /// <summary>The smallest box (in pixels, right and bottom inclusive) holding every pixel near the colour; null when there is none.</summary>
+    public (int Left, int Top, int Right, int Bottom)? BoundsNear(int rgb, int tolerance = 24)
+    {
+        var (r, g, b) = ((rgb >> 16) & 0xff, (rgb >> 8) & 0xff, rgb & 0xff);
+        (int Left, int Top, int Right, int Bottom)? box = null;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance)
+                {
+                    box = box is { } seen ? (Math.Min(seen.Left, x), seen.Top, Math.Max(seen.Right, x), y) : (x, y, x, y);
+                }
+            }
+        }
+
+        return box;
+    }
+
     /// <summary>How many distinct colours (to 4 bits a channel) the picture holds: a blank one has one or two.</summary>
     public int ColourCount()
     {

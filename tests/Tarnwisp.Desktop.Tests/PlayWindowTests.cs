@@ -10,8 +10,8 @@ namespace Tarnwisp.Desktop.Tests;
 public sealed class PlayWindowTests : IDisposable
 {
     // Runs inside xvfb-run. The player's action is shell commands: `click X Y` gives the xdotool
-    // arguments of a click at a point of the 750 x 1334 canvas (from the top-left), letterbox
-    // included, and `waitfor TEXT` waits until the trace holds TEXT.
+    // arguments of a click at a point of the canvas (units from the top-left; the portrait window's
+    // canvas is 750 wide), and `waitfor TEXT` waits until the trace holds TEXT.
     private const string PlayScript = """
         set -u
         dotnet=$1 dll=$2 trace=$3 action=$4
@@ -35,8 +35,8 @@ public sealed class PlayWindowTests : IDisposable
         eval "$(xdotool getwindowgeometry --shell "$window")"
         canvas() {
             awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$1" -v y="$2" 'BEGIN {
-                s = w / 750; if (h / 1334 < s) s = h / 1334
-                printf "%d %d", (w - 750 * s) / 2 + x * s, (h - 1334 * s) / 2 + y * s }'
+                s = (w * 1334 >= h * 750) ? h / 1334 : w / 750
+                printf "%d %d", x * s, y * s }'
         }
         # Held as long as a player's click, so that a frame that stalls cannot swallow it.
         click() { echo "mousemove --window $window $(canvas "$1" "$2") mousedown 1 sleep 0.15 mouseup 1"; }

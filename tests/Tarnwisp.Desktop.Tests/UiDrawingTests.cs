@@ -37,7 +37,7 @@ public sealed class UiDrawingTests : EngineTest
         var picture = Draw(Width, Height);
         try
         {
-            Keep(picture, "ui-drawing.png");
+            Offscreen.Keep(picture, "ui-drawing.png");
 
             Assert.True(IsNear(At(picture, 375, 1050), Blue), "the card's middle is not its colour");
             Assert.True(At(picture, 101, 1199).R > 0.6f, "the card's corner is not rounded off");
@@ -82,7 +82,7 @@ public sealed class UiDrawingTests : EngineTest
         var picture = Draw(750, 1334);
         try
         {
-            Keep(picture, "ui-sprites.png");
+            Offscreen.Keep(picture, "ui-sprites.png");
             for (var i = 0; i < UiSprites.All.Count; i++)
             {
                 var (x, y) = (40f + (140f * (i % Columns)), 1180f - (170f * (i / Columns)));
@@ -154,15 +154,6 @@ public sealed class UiDrawingTests : EngineTest
     /// <summary>The canvas drawn into a texture of the given size, read back top row first.</summary>
     private static Raylib_cs.Image Draw(int width, int height) =>
         Offscreen.Draw(width, height, Raylib_cs.Color.White, map => new UiRenderer().Draw(map));
-
-    private static void Keep(Raylib_cs.Image picture, string name)
-    {
-        if (Environment.GetEnvironmentVariable("TARNWISP_UI_PICTURES") is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-            Raylib.ExportImage(picture, Path.Combine(folder, name));
-        }
-    }
 
     // Canvas points (y up) on the 375 x 667 picture, half the canvas's size.
     private static EngineColor At(Raylib_cs.Image picture, float x, float y) => AtScaled(picture, x, y, 0.5f);

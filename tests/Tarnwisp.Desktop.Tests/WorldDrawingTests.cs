@@ -106,7 +106,7 @@ public sealed partial class WorldDrawingTests : EngineTest
 
     /// <summary>The world drawn into a texture of half the canvas, read back top row first.</summary>
     private static Raylib_cs.Image Draw() =>
-        Offscreen.Draw(Width, Height, Raylib_cs.Color.Black, map => new WorldRenderer().Draw(map, Width, Height));
+        Offscreen.Draw(Width, Height, Raylib_cs.Color.Black, _ => new WorldRenderer().Draw(Width, Height));
 
     /// <summary>The colour at a world point, for the camera at (1, 0).</summary>
     private static EngineColor At(Raylib_cs.Image picture, float x, float y)

@@ -10,18 +10,16 @@ namespace Tarnwisp.Desktop.Rendering;
 internal readonly record struct CameraView(Vector2 Eye, float PixelsPerUnit, Vector2 PixelCentre, Rect Visible)
 {
     /// <summary>
-    /// The main camera's view on the letterboxed canvas: its half height (the orthographic size)
-    /// spans half the canvas height, and the canvas width shows as much as its shape allows.
+    /// The main camera's view over a whole picture of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels: the view the camera reckons with on a screen of that shape, filling it.
     /// </summary>
-    public static CameraView ForCamera(OrthographicCamera camera, CanvasMapping map)
+    public static CameraView ForCamera(OrthographicCamera camera, int width, int height)
     {
         var at = camera.Transform.Position;
         var eye = new Vector2(at.X, at.Y);
-        var half = camera.OrthographicSize;
-        var canvasPerUnit = CanvasMapping.CanvasHeight / (2f * half);
-        var halfWidth = CanvasMapping.CanvasWidth * 0.5f / canvasPerUnit;
-        var centre = map.ToWindow(new Vector2(CanvasMapping.CanvasWidth * 0.5f, CanvasMapping.CanvasHeight * 0.5f));
-        return new CameraView(eye, canvasPerUnit * map.Scale, centre, new Rect(eye.X - halfWidth, eye.Y - half, 2f * halfWidth, 2f * half));
+        var view = OrthographicCamera.ViewSizeFor(camera.OrthographicSize, width, height);
+        var perUnit = height / view.Y;
+        return new CameraView(eye, perUnit, new Vector2(width * 0.5f, height * 0.5f), new Rect(eye.X - (view.X * 0.5f), eye.Y - (view.Y * 0.5f), view.X, view.Y));
     }
 
     /// <summary>A picture of <paramref name="width"/> x <paramref name="height"/> pixels showing <paramref name="world"/> whole, centred.</summary>

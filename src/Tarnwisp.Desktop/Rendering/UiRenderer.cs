@@ -60,7 +60,7 @@ internal sealed class UiRenderer
     /// <summary>A canvas rectangle (y up from the bottom) in window pixels (y down from the top).</summary>
     public static Rectangle ToWindow(CanvasMapping map, EngineRect bounds)
     {
-        var topLeft = map.ToWindow(Canvas.ToTopLeft(new Vector2(bounds.XMin, bounds.YMax)));
+        var topLeft = map.ToWindow(new Vector2(bounds.XMin, map.Size.Y - bounds.YMax));
         return new Rectangle(topLeft.X, topLeft.Y, bounds.Width * map.Scale, bounds.Height * map.Scale);
     }
 
@@ -147,7 +147,7 @@ internal sealed class UiRenderer
             _ => area with { Y = area.Y + (area.Height * (1 - fill)), Height = area.Height * fill },
         };
 
-        var canvas = ToWindow(map, Canvas.Rect);
+        var canvas = ToWindow(map, new EngineRect(0f, 0f, map.Size.X, map.Size.Y));
         var left = MathF.Max(shown.X, canvas.X);
         var top = MathF.Max(shown.Y, canvas.Y);
         var right = MathF.Min(shown.X + shown.Width, canvas.X + canvas.Width);

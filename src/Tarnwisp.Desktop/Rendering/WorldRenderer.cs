@@ -12,7 +12,7 @@ using Color = Tarnwisp.Engine.Rendering.Color;
 namespace Tarnwisp.Desktop.Rendering;
 
 /// <summary>
-/// Draws the game world seen by the main camera onto the canvas area of the window: every
+/// Draws the game world seen by the main camera over the whole window: every
 /// sprite, figure, line and world text of the active objects, in an explicit order: by sorting
 /// layer ("Background", "Default", layers it does not know, "Foreground", "Fx"), then by order
 /// within the layer, then in scene order. Its lists are kept from frame to frame, so a steady
@@ -58,20 +58,17 @@ internal sealed class WorldRenderer
     /// </summary>
     public bool SkipBackdrop { get; set; }
 
-    public void Draw(CanvasMapping map, int windowWidth, int windowHeight)
+    /// <summary>The main camera's view over the whole of a window (or picture) of these pixels.</summary>
+    public void Draw(int width, int height)
     {
-        _ = (windowWidth, windowHeight);
         var camera = OrthographicCamera.Main;
         if (camera is null || !camera.IsActiveAndEnabled)
         {
             return;
         }
 
-        var view = CameraView.ForCamera(camera, map);
-        var corner = map.ToWindow(Vector2.Zero);
-        var size = new Vector2(CanvasMapping.CanvasWidth, CanvasMapping.CanvasHeight) * map.Scale;
-        Raylib.DrawRectangleV(corner, size, VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
-        DrawScene(view);
+        Raylib.DrawRectangle(0, 0, width, height, VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
+        DrawScene(CameraView.ForCamera(camera, width, height));
     }
 
     /// <summary>Draws the scene through <paramref name="view"/> into whatever is being drawn to (the window, a texture).</summary>

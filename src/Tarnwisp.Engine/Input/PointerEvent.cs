@@ -4,7 +4,7 @@ namespace Tarnwisp.Engine;
 
 /// <summary>
 /// A pointer going down or up, at a point on the UI canvas in canvas units from the top-left
-/// corner (points on the window's side bars fall outside 0..750 x 0..1334).
+/// corner (a point beside the canvas, as in a window resized a moment ago, falls outside it).
 /// </summary>
 public readonly record struct PointerEvent(PointerPhase Phase, Vector2 CanvasPosition)
 {

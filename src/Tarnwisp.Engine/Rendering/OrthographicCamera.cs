@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Engine.Ui;
 
 namespace Tarnwisp.Engine.Rendering;
 
@@ -22,6 +24,9 @@ public sealed class OrthographicCamera : Behaviour
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The view's half height must be a positive number.");
     }
 
+    /// <summary>The world units the view spans on the screen now (<see cref="App.Device"/>).</summary>
+    public Vector2 ViewSize => ViewSizeFor(orthographicSize, App.Device.ScreenWidth, App.Device.ScreenHeight);
+
     /// <summary>The camera most recently enabled; what hosts draw through.</summary>
     public static OrthographicCamera? Main { get; private set; }
 
@@ -33,5 +38,25 @@ public sealed class OrthographicCamera : Behaviour
         {
             Main = null;
         }
+    }
+
+    /// <summary>
+    /// The world units a view of this half height spans on a screen of these pixels: its full
+    /// height and as much width as the screen's shape gives, so a wide screen sees further ahead.
+    /// A screen narrower than the UI canvas's design keeps the design's width and sees more
+    /// height instead, as the canvas grows in height there (<see cref="Canvas.SizeFor"/>): the
+    /// world and the UI keep one scale, and a tall window still shows the way ahead.
+    /// </summary>
+    public static Vector2 ViewSizeFor(float orthographicSize, int screenWidth, int screenHeight)
+    {
+        var height = 2f * orthographicSize;
+        var canvas = Canvas.SizeFor(screenWidth, screenHeight);
+        if (canvas.Y <= Canvas.Height)
+        {
+            var aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
+            return new Vector2(height * aspect, height);
+        }
+
+        return new Vector2(height * Canvas.Width / Canvas.Height, height * canvas.Y / Canvas.Height);
     }
 }

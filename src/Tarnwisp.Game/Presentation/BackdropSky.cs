@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwisp.Engine;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 
@@ -34,11 +33,8 @@ public sealed class BackdropSky : Behaviour
             return;
         }
 
-        var device = App.Device;
-        var aspect = device.ScreenHeight > 0 ? (float)device.ScreenWidth / device.ScreenHeight : 1f;
-        var height = 2f * camera.OrthographicSize;
         var at = camera.Transform.Position;
         Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
-        Sky.Size = new Vector2(height * aspect, height) * Overscan;
+        Sky.Size = camera.ViewSize * Overscan;
     }
 }

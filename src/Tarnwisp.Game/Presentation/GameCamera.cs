@@ -103,8 +103,10 @@ public sealed class GameCamera : Behaviour
             return;
         }
 
-        var height = 2f * OrthographicSize;
-        var width = height * Aspect();
+        // The view the host draws over the whole screen, from the screen's shape.
+        var view = OrthographicCamera.ViewSizeFor(OrthographicSize, App.Device.ScreenWidth, App.Device.ScreenHeight);
+        var height = view.Y;
+        var width = view.X;
         var f = follow.Transform.Position;
         var t = targetPosition;
 
@@ -181,10 +183,4 @@ public sealed class GameCamera : Behaviour
     // A boundary narrower than the view gives a lower bound above the upper; the view then
     // starts at the stage's left (or bottom) edge, the side the figure comes from.
     private static float ClampLowFirst(float value, float low, float high) => MathF.Max(low, MathF.Min(high, value));
-
-    private static float Aspect()
-    {
-        var device = App.Device;
-        return device.ScreenHeight > 0 ? (float)device.ScreenWidth / device.ScreenHeight : 1f;
-    }
 }
