@@ -6,7 +6,8 @@ namespace Tarnwisp.Engine.Rendering;
 
 /// <summary>
 /// The scene camera: an orthographic view centred on its object's position, showing
-/// <see cref="OrthographicSize"/> world units above and below the centre.
+/// <see cref="OrthographicSize"/> world units above and below the centre (more on a screen
+/// narrower than the portrait design, <see cref="ViewSizeFor"/>).
 /// </summary>
 public sealed class OrthographicCamera : Behaviour
 {

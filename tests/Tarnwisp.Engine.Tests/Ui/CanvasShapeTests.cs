@@ -29,7 +29,7 @@ public sealed class CanvasShapeTests : UiTest
     public void On_a_landscape_screen_elements_keep_to_the_edges_and_the_middle_they_are_anchored_to()
     {
         App.Device = new DeviceInfo("test", 1200, 675);
-        var width = Canvas.Size.X;
+        const float width = 1334f * 1200f / 675f;
         var corner = Anchored("Pause", new Vector2(1f, 1f), new Vector2(-68f, -64f), new Vector2(92f, 92f));
         var side = Anchored("Burn", new Vector2(0f, 1f), new Vector2(58f, -500f), new Vector2(34f, 210f));
         var top = Anchored("Progress", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(540f, 84f));
@@ -52,8 +52,8 @@ public sealed class CanvasShapeTests : UiTest
         var clicks = 0;
         button.Clicked += () => clicks++;
 
-        // Measured from the top, as hosts measure: the canvas is 2166.67 units tall here.
-        var fromTop = new Vector2(375f, Canvas.Size.Y - 250f);
+        // Measured from the top, as hosts measure: the canvas is 750 x 2166.67 units here.
+        var fromTop = new Vector2(375f, (750f * 1300f / 450f) - 250f);
         Input.QueuePointerDown(fromTop);
         Input.QueuePointerUp(fromTop);
         GameLoop.Step();
