@@ -88,10 +88,7 @@ public sealed partial class GamePlay
     {
         foreach (var go in PlayerList)
         {
-            if (EntityOf(go) is { } entity && World.Active!.EntityManager.HasComponent<Score>(entity))
-            {
-                World.Active.EntityManager.RemoveComponent<Score>(entity);
-            }
+            RemoveRecordNow<Score>(go);
         }
 
         Score = LastStageScore;
@@ -209,16 +206,11 @@ public sealed partial class GamePlay
             var z = go.Transform.Position.Z;
             go.Transform.Position = new Vector3(ParkingSpot.X, ParkingSpot.Y, z);
 
-            if (EntityOf(go) is not { } entity || !World.Active!.EntityManager.HasComponent<PlayerInput>(entity))
-            {
-                continue;
-            }
-
             if (commandBuffer is null)
             {
-                World.Active.EntityManager.RemoveComponent<PlayerInput>(entity);
+                RemoveRecordNow<PlayerInput>(go);
             }
-            else
+            else if (EntityOf(go) is { } entity && World.Active!.EntityManager.HasComponent<PlayerInput>(entity))
             {
                 commandBuffer.RemoveComponent<PlayerInput>(entity);
             }
@@ -271,6 +263,15 @@ public sealed partial class GamePlay
         if (EntityOf(go) is { } entity)
         {
             World.Active!.EntityManager.UpdateComponent(entity, value);
+        }
+    }
+
+    private static void RemoveRecordNow<T>(GameObject go)
+        where T : struct
+    {
+        if (EntityOf(go) is { } entity && World.Active!.EntityManager.HasComponent<T>(entity))
+        {
+            World.Active.EntityManager.RemoveComponent<T>(entity);
         }
     }
 

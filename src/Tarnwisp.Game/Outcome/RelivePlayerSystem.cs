@@ -133,9 +133,9 @@ public sealed class RelivePlayerSystem : GameControllerComponentSystem
 
         if (onBar)
         {
-            if (EntityManager.TryGetComponentObject<BoxCollider2D>(support.Entity, out var bar) && player.BodyCollider is { } figure)
+            if (EntityManager.TryGetComponentObject<BoxCollider2D>(support.Entity, out var bar))
             {
-                Physics2D.IgnoreCollision(bar, figure);
+                GrabbedSupports.PassThrough(bar, player);
             }
 
             return;

@@ -150,9 +150,9 @@ public sealed partial class PlayerImpactSystem
         where TSupport : struct, IState
     {
         // The figure slides down the bar later; the bar must not hold it up or push it aside.
-        if (EntityManager.TryGetComponentObject<BoxCollider2D>(bar, out var barCollider) && player.BodyCollider is { } figureCollider)
+        if (EntityManager.TryGetComponentObject<BoxCollider2D>(bar, out var barCollider))
         {
-            Physics2D.IgnoreCollision(barCollider, figureCollider);
+            GrabbedSupports.PassThrough(barCollider, player);
         }
 
         player.DisableMovement();

@@ -13,6 +13,15 @@ namespace Tarnwisp.Game.Stages;
 /// </summary>
 public static class GrabbedSupports
 {
+    /// <summary>The grab's half: the figure and the support's box pass through each other from now on.</summary>
+    public static void PassThrough(BoxCollider2D support, Player player)
+    {
+        if (player.BodyCollider is { } figure)
+        {
+            Physics2D.IgnoreCollision(support, figure);
+        }
+    }
+
     /// <summary>Lets every player's figure collide with the support's box again.</summary>
     public static void MakeSolid(EntityManager entities, Entity element, IReadOnlyList<GameObject> players)
     {
@@ -23,7 +32,7 @@ public static class GrabbedSupports
 
         foreach (var go in players)
         {
-            if (go.IsAlive() && ((Collider2D?)go.GetComponent<Player>()?.BodyCollider ?? go.GetComponent<Collider2D>()) is { } figure)
+            if (go.IsAlive() && go.GetComponent<Player>()?.BodyCollider is { } figure)
             {
                 Physics2D.IgnoreCollision(support, figure, false);
             }

@@ -7,6 +7,7 @@ using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Hazards;
 using Tarnwisp.Game.Outcome;
+using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Stages;
 using Tarnwisp.Testing;
 using static Tarnwisp.Game.Tests.Stages.ElementFixture;
@@ -100,8 +101,9 @@ public sealed class StageResetTests : EngineTest
     {
         var flow = MainSceneBuilder.Build();
         GameLoop.Step();
-        var figure = new GameObject("figure").AddComponent<CapsuleCollider2D>();
-        flow.PlayerList.Add(figure.GameObject);
+        var other = EngineObject.Instantiate(Resources.LoadTemplate("Player/Figure"));
+        flow.PlayerList.Add(other);
+        var figure = other.GetComponent<Player>()!.BodyCollider!;
         var bar = Element("bar", StageElementType.Bar, Vector3.Zero, piece, null, typeof(BarBehaviour), typeof(BoxCollider2D));
         var barCollider = bar.GetComponent<BoxCollider2D>()!;
         Physics2D.IgnoreCollision(barCollider, figure);
