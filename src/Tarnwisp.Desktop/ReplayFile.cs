@@ -29,6 +29,9 @@ internal sealed record ReplayFile(
     [JsonIgnore]
     public GameMode GameMode => Mode == "versus" ? GameMode.Versus : GameMode.Solo;
 
+    /// <summary>Each attempt's taps as the frames they landed on, to play the run again.</summary>
+    public List<TapPlan> TapPlans() => [.. Attempts.Select(attempt => TapPlan.AtFrames(attempt.TapFrames))];
+
     public static ReplayFile Load(string path)
     {
         string text;

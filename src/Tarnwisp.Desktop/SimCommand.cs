@@ -109,7 +109,7 @@ internal static class SimCommand
                     result.GetValue(json),
                     file.GameMode,
                     file.Level,
-                    file.Attempts.Select(attempt => TapPlan.AtFrames(attempt.TapFrames)).ToList(),
+                    file.TapPlans(),
                     file.Revive,
                     file.MaxSeconds,
                     result.GetValue(replayOut),

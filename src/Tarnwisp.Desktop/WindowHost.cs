@@ -146,8 +146,7 @@ internal sealed class WindowHost
             return null;
         }
 
-        var attempts = saved.Attempts.Select(attempt => TapPlan.AtFrames(attempt.TapFrames)).ToList();
-        var game = new SimAttempts(saved.GameMode, saved.Level, attempts, saved.Revive, saved.MaxSeconds, saved.Stage);
+        var game = new SimAttempts(saved.GameMode, saved.Level, saved.TapPlans(), saved.Revive, saved.MaxSeconds, saved.Stage);
         input.PlayerInputMuted = true;
         game.Begin();
         pacer.StepTaken();

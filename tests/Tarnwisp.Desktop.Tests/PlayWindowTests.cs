@@ -12,19 +12,13 @@ public sealed class PlayWindowTests : IDisposable
     // Runs inside xvfb-run. The player's action is shell commands: `click X Y` gives the xdotool
     // arguments of a click at a point of the canvas (units from the top-left; the portrait window's
     // canvas is 750 wide), and `waitfor TEXT` waits until the trace holds TEXT.
-    private const string PlayScript = """
+    private const string PlayScript = $$"""
         set -u
         dotnet=$1 dll=$2 trace=$3 action=$4
         shift 4
         "$dotnet" "$dll" --trace "$trace" "$@" &
         game=$!
-        window=$(timeout 30 xdotool search --sync --name '^Tarnwisp$' | head -n 1)
-        if [ -z "$window" ]; then
-            echo "no Tarnwisp window appeared" >&2
-            kill "$game" 2>/dev/null
-            wait "$game"
-            exit 90
-        fi
+        {{WindowTools.FindWindow}}
         # The first trace line is written after the first frame: from then on clicks are seen.
         for _ in $(seq 1 1500); do
             [ -s "$trace" ] && break
@@ -130,18 +124,7 @@ public sealed class PlayWindowTests : IDisposable
 
     private void Play(string xdotoolAction, params string[] gameArgs)
     {
-        WindowTools.Require();
-        var script = folder.File("play.sh");
-        File.WriteAllText(script, PlayScript);
-
-        var run = ProgramRun.Start(
-            "xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1400x24", "bash", script, ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs],
-            new Dictionary<string, string?>(),
-            TimeSpan.FromSeconds(120));
-
-        var log = File.Exists(Path.Combine(Data, "log.txt")) ? File.ReadAllText(Path.Combine(Data, "log.txt")) : "(no log.txt)";
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{log}");
+        WindowTools.RunScript(folder.File("play.sh"), PlayScript, "1280x1400x24", Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs]);
     }
 
     private List<JsonElement> TraceLines()

@@ -10,18 +10,12 @@ public sealed class WindowShapeTests : IDisposable
 {
     // Runs inside xvfb-run. $solo and $pause are the window pixels to click; the pictures are F12's,
     // in the data folder's screenshots/, in the order taken.
-    private const string ShapeScript = """
+    private const string ShapeScript = $$"""
         set -u
         dotnet=$1 dll=$2 data=$3 trace=$4 shape=$5 solo=$6 pause=$7
         "$dotnet" "$dll" --data-dir "$data" --trace "$trace" &
         game=$!
-        window=$(timeout 30 xdotool search --sync --name '^Tarnwisp$' | head -n 1)
-        if [ -z "$window" ]; then
-            echo "no Tarnwisp window appeared" >&2
-            kill "$game" 2>/dev/null
-            wait "$game"
-            exit 90
-        fi
+        {{WindowTools.FindWindow}}
         # The first trace line is written after the first frame; the first frames may stall a moment.
         for _ in $(seq 1 1500); do
             [ -s "$trace" ] && break
@@ -193,17 +187,6 @@ public sealed class WindowShapeTests : IDisposable
 
     private void Play(string shape, string screen, string solo, string pause)
     {
-        WindowTools.Require();
-        var script = folder.File("shape.sh");
-        File.WriteAllText(script, ShapeScript);
-
-        var run = ProgramRun.Start(
-            "xvfb-run",
-            ["-a", "-s", $"-screen 0 {screen}", "bash", script, ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Data, Trace, shape, solo, pause],
-            new Dictionary<string, string?>(),
-            TimeSpan.FromSeconds(120));
-
-        var log = File.Exists(Path.Combine(Data, "log.txt")) ? File.ReadAllText(Path.Combine(Data, "log.txt")) : "(no log.txt)";
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{log}");
+        WindowTools.RunScript(folder.File("shape.sh"), ShapeScript, screen, Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Data, Trace, shape, solo, pause]);
     }
 }

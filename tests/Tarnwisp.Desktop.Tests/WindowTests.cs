@@ -7,18 +7,12 @@ public sealed partial class WindowTests : IDisposable
 {
     // Runs inside xvfb-run, so DISPLAY is the virtual screen for both the game and xdotool.
     // The player's action is xdotool arguments that may use $window, $WIDTH and $HEIGHT.
-    private const string PlayScript = """
+    private const string PlayScript = $$"""
         set -u
         dotnet=$1 dll=$2 data=$3 shot=$4 geometry=$5 action=$6
         "$dotnet" "$dll" --data-dir "$data" --screenshot "$shot" --screenshot-after 300 &
         game=$!
-        window=$(timeout 30 xdotool search --sync --name '^Tarnwisp$' | head -n 1)
-        if [ -z "$window" ]; then
-            echo "no Tarnwisp window appeared" >&2
-            kill "$game" 2>/dev/null
-            wait "$game"
-            exit 90
-        fi
+        {{WindowTools.FindWindow}}
         # Wait for the loop: a click that arrives before the first poll loses its press to the release,
         # and the first frames, which compile much of the game, may stall for a moment.
         for _ in $(seq 1 500); do
@@ -38,7 +32,7 @@ public sealed partial class WindowTests : IDisposable
 
     private string Shot => folder.File("shot.png");
 
-    private string Log => File.Exists(Path.Combine(Data, "log.txt")) ? File.ReadAllText(Path.Combine(Data, "log.txt")) : "(no log.txt)";
+    private string Log => WindowTools.LogOf(Data);
 
     [SkippableFact]
     public void A_quick_click_in_the_window_is_one_tap_and_the_screenshot_is_the_whole_window()
@@ -87,18 +81,8 @@ public sealed partial class WindowTests : IDisposable
     /// <summary>Plays 300 frames under Xvfb with one action of the player; returns the window size.</summary>
     private (int Width, int Height) Play(string xdotoolAction)
     {
-        WindowTools.Require();
         var geometry = folder.File("geometry");
-        var script = folder.File("play.sh");
-        File.WriteAllText(script, PlayScript);
-
-        var run = ProgramRun.Start(
-            "xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1400x24", "bash", script, ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Data, Shot, geometry, xdotoolAction],
-            new Dictionary<string, string?>(),
-            TimeSpan.FromSeconds(120));
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{Log}");
+        WindowTools.RunScript(folder.File("play.sh"), PlayScript, "1280x1400x24", Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Data, Shot, geometry, xdotoolAction]);
         Assert.True(File.Exists(Shot), $"no screenshot\n{Log}");
         return ReadGeometry(geometry);
     }
