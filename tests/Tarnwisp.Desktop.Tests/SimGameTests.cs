@@ -4,8 +4,9 @@ namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>
 /// One game from the home screen's start to its result: the time limit, taps, replays and the
-/// summary line. Games here end at their limit before anything else can end them (a standing
-/// versus figure never burns), so what is pinned is the contract around the result.
+/// summary line. Most games here end at their limit before anything else can end them (a standing
+/// versus figure never burns), so what is pinned is the contract around the result; the replays
+/// play a fall, and a fall past 40 % revived and won.
 /// </summary>
 public sealed class SimGameTests : IDisposable
 {
@@ -74,19 +75,27 @@ public sealed class SimGameTests : IDisposable
         Assert.Equal(5, summary.RootElement.GetProperty("taps").GetInt32());
     }
 
+    // Versus level 1, seed 1: the stored route but for the tap that leaves the last bar, so the
+    // figure slides off it and falls with seven tenths covered; revived on the bar, it leaves it
+    // with the next tap and plays the rest of the route to the goal.
+    private const string VersusFallsOffTheLastBar = "4.95,6.35,7.5333,8.8833,10.6833,11.8833,13.65,15.05,16.45,17.8167,21.6667,23.1333,24.6167,26.1167";
+
     [Theory]
-    [InlineData("solo", false)]
-    [InlineData("versus", true)]
-    public void A_replay_gives_the_identical_summary(string mode, bool revive)
+    [InlineData("solo", "0.3,0.9,1.7", false, "fail")]
+    [InlineData("versus", VersusFallsOffTheLastBar, false, "fail")]
+    [InlineData("versus", VersusFallsOffTheLastBar, true, "success")]
+    public void A_replay_gives_the_identical_summary(string mode, string taps, bool revive, string result)
     {
         var replay = data.File($"{mode}.replay.json");
-        string[] options = ["sim", "--mode", mode, "--level", "1", "--taps", "0.3,0.9,1.7", "--max-seconds", "2", "--json", "--data-dir", data.Path, "--replay-out", replay];
+        string[] options = ["sim", "--mode", mode, "--level", "1", "--seed", "1", "--taps", taps, "--max-seconds", "40", "--json", "--data-dir", data.Path, "--replay-out", replay];
         var played = Run(revive ? [.. options, "--revive"] : options);
 
         var replayed = Run("sim", "--replay", replay, "--json", "--data-dir", data.Path);
 
         Assert.Equal(0, replayed.ExitCode);
         Assert.Equal(played.Stdout, replayed.Stdout);
+        using var summary = JsonDocument.Parse(played.Stdout);
+        Assert.Equal(result, summary.RootElement.GetProperty("result").GetString());
         using var saved = JsonDocument.Parse(File.ReadAllText(replay));
         Assert.Equal(revive, saved.RootElement.GetProperty("revive").GetBoolean());
     }
