@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using Tarnwisp.Engine;
 
 namespace Tarnwisp.Desktop;
 
@@ -44,6 +45,12 @@ internal static class Cli
             stderr.WriteLine($"tarnwisp: {failure.Message}");
             return ExitCodes.BadUsage;
         }
+        catch (Exception failure) when (BrokenContent(failure) is { } broken)
+        {
+            // The content folder is input too: a file that does not read is named like a bad option.
+            stderr.WriteLine($"tarnwisp: {broken.Message}");
+            return ExitCodes.BadUsage;
+        }
         catch (StartupException failure)
         {
             stderr.WriteLine($"tarnwisp: {failure.Message}");
@@ -55,5 +62,19 @@ internal static class Cli
             stderr.WriteLine($"tarnwisp: stopped by an unexpected error ({failure.GetType().Name}: {failure.Message}); log.txt has the details");
             return ExitCodes.Failure;
         }
+    }
+
+    // Content is loaded deep inside scene building, which may wrap the failure on its way out.
+    private static ResourceException? BrokenContent(Exception failure)
+    {
+        for (Exception? cause = failure; cause is not null; cause = cause.InnerException)
+        {
+            if (cause is ResourceException broken)
+            {
+                return broken;
+            }
+        }
+
+        return null;
     }
 }
