@@ -22,6 +22,7 @@ internal static class Cli
         root.Subcommands.Add(ValidateCommand.Create(global, stdout, stderr));
 
         var parsed = root.Parse(args);
+        EngineSession.ForgetLogFile();
 
         // The stock output lists every error and then the whole help. One mistake often makes
         // several errors ("--speed 2" is an unknown option and a stray "2"); the first says it.
@@ -58,9 +59,40 @@ internal static class Cli
         }
         catch (Exception failure)
         {
-            // A fault in the game, not in what the player typed; its stack is already in the log.
-            stderr.WriteLine($"tarnwisp: stopped by an unexpected error ({failure.GetType().Name}: {failure.Message}); log.txt has the details");
+            // A fault in the game, not in what the player typed.
+            var details = KeepDetails(failure, parsed.GetValue(global.DataDir));
+            stderr.WriteLine($"tarnwisp: stopped by an unexpected error ({failure.GetType().Name}: {failure.Message}); {details}");
             return ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>
+    /// Makes sure the failure's stack is in a log file, and says where: the session's log.txt
+    /// has it when the session caught it, and a failure outside any session is added to the log
+    /// of the folder the run keeps its files in. A run that keeps no files has no log to point at.
+    /// </summary>
+    private static string KeepDetails(Exception failure, string? dataDir)
+    {
+        if (EngineSession.WasLogged(failure))
+        {
+            return $"{EngineSession.LogFilePath} has the details";
+        }
+
+        var logFile = EngineSession.LogFilePath ?? (dataDir is null ? null : Path.Combine(Path.GetFullPath(dataDir), "log.txt"));
+        if (logFile is null)
+        {
+            return "run it again with --data-dir DIR to keep the details in DIR/log.txt";
+        }
+
+        try
+        {
+            using var sink = new FileLogSink(logFile);
+            sink.Write(LogLevel.Error, failure.ToString());
+            return $"{logFile} has the details";
+        }
+        catch (Exception unwritable) when (unwritable is IOException or UnauthorizedAccessException)
+        {
+            return $"its details could not be written to {logFile} ({unwritable.Message})";
         }
     }
 

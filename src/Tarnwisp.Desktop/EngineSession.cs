@@ -1,4 +1,5 @@
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Analytics;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Storage;
 using Tarnwisp.Game.Core;
@@ -21,9 +22,20 @@ internal sealed class EngineSession : IDisposable
     internal static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>
+    /// The log file of this process's latest session, or null when it kept its log on standard
+    /// error only; the command line names it (and adds what it caught) when a run ends in a fault.
+    /// </summary>
+    public static string? LogFilePath { get; private set; }
+
+    /// <summary>Starts a command with no session behind it yet.</summary>
+    public static void ForgetLogFile() => LogFilePath = null;
+
+    /// <summary>
     /// Resets the platform, opens the log and the settings and loads the main scene; the caller
-    /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only;
-    /// without <paramref name="log"/> nothing is logged (a search plays thousands of games).
+    /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only,
+    /// and unless a data folder was named the run leaves no file behind: its log goes to standard
+    /// error and its analytics nowhere. Without <paramref name="log"/> nothing is logged at all (a
+    /// search plays thousands of games).
     /// </summary>
     public static EngineSession Start(SessionSettings settings, bool keepSettings, bool log = true)
     {
@@ -41,16 +53,24 @@ internal sealed class EngineSession : IDisposable
         }
 
         UseDataFolder(settings.DataDir);
-
+        LogFilePath = null;
         Log.ClearSinks();
+        var keepsFiles = log && (keepSettings || settings.DataDir is not null);
+        var writable = keepsFiles && OpenLogFile(settings.DataDir is not null);
         if (log)
         {
             Log.AddSink(new ConsoleLogSink());
-            Log.AddSink(OpenLogFile(settings.DataDir is not null));
         }
 
         try
         {
+            if (keepsFiles && !writable)
+            {
+                Log.Warning($"The data folder '{DataFolder.Path}' cannot be written to: the game plays on, but its progress, log and analytics will not be saved.");
+            }
+
+            // Analytics of a game that is not the player's are kept in memory and dropped.
+            AnalyticsRecorder.Sink = writable ? new FileAnalyticsSink() : new MemoryAnalyticsSink();
             Resources.Root = settings.ContentDir ?? ContentRoot;
             if (keepSettings)
             {
@@ -59,7 +79,8 @@ internal sealed class EngineSession : IDisposable
 
             var seeding = settings.Seed is { } fixedSeed ? $"seed fixed at {fixedSeed}" : "seeded afresh";
             var content = settings.ContentDir is { } contentDir ? $", content from {contentDir}" : string.Empty;
-            Log.Info($"Tarnwisp starting: {seeding}, data folder {DataFolder.Path}{content}");
+            var files = writable ? $"data folder {DataFolder.Path}" : "nothing kept on disk";
+            Log.Info($"Tarnwisp starting: {seeding}, {files}{content}");
 
             GameBootstrap.Initialize();
             SceneManager.LoadSceneNow(GameBootstrap.MainScene);
@@ -68,7 +89,7 @@ internal sealed class EngineSession : IDisposable
         catch (Exception failure)
         {
             // Written while log.txt is still open: the file is where a player finds it later.
-            Log.Error(failure);
+            LogFault(failure);
             Log.ClearSinks();
             throw;
         }
@@ -84,7 +105,7 @@ internal sealed class EngineSession : IDisposable
         // What the player named was wrong, not the game: the command line says so in one line.
         catch (Exception failure) when (failure is not StartupException and not BadInputException)
         {
-            Log.Error(failure);
+            LogFault(failure);
             throw;
         }
     }
@@ -123,17 +144,45 @@ internal sealed class EngineSession : IDisposable
         }
     }
 
-    private static FileLogSink OpenLogFile(bool named)
+    /// <summary>
+    /// Logs a failure that ends the run: in full to log.txt, in one line on the console. The
+    /// failure is marked, so that the command line does not write it a second time.
+    /// </summary>
+    internal static void LogFault(Exception failure)
     {
+        Log.Error(failure);
+        if (LogFilePath is not null)
+        {
+            failure.Data[LoggedKey] = LogFilePath;
+        }
+    }
+
+    /// <summary>Whether <see cref="LogFault"/> wrote this failure into a log file already.</summary>
+    internal static bool WasLogged(Exception failure) => failure.Data.Contains(LoggedKey);
+
+    private const string LoggedKey = "Tarnwisp.LoggedTo";
+
+    // A folder that cannot be made at all is a mistake in --data-dir; one that exists and refuses
+    // writes (or the player's own, whatever its state) still lets the game play without saving.
+    private static bool OpenLogFile(bool named)
+    {
+        FileLogSink sink;
         try
         {
-            return new FileLogSink(DataFolder.File("log.txt"));
+            sink = new FileLogSink(DataFolder.File("log.txt"));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            Log.ClearSinks();
-            var hint = named ? "given with --data-dir" : "choose another with --data-dir";
-            throw new StartupException($"cannot write to the data folder '{DataFolder.Path}' ({hint}): {failure.Message}", failure);
+            if (named && !Directory.Exists(DataFolder.Path))
+            {
+                throw new StartupException($"cannot write to the data folder '{DataFolder.Path}' (given with --data-dir): {failure.Message}", failure);
+            }
+
+            return false;
         }
+
+        Log.AddSink(sink);
+        LogFilePath = sink.Path;
+        return true;
     }
 }

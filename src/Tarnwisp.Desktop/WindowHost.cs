@@ -42,7 +42,8 @@ internal sealed class WindowHost
         {
             if (!Raylib.IsWindowReady())
             {
-                throw new StartupException("the window could not be opened (log.txt in the data folder says why)");
+                var why = EngineSession.LogFilePath is { } logFile ? $"{logFile} says why" : "the lines above say why";
+                throw new StartupException($"the window could not be opened ({why})");
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);

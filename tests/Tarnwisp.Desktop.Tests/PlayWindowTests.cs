@@ -97,13 +97,21 @@ public sealed class PlayWindowTests : IDisposable
         var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", taps, "--replay-out", replay, "--json", "--data-dir", folder.File("sim"));
         Assert.Contains($"\"result\":\"{result}\"", sim.Stdout);
 
-        Play(string.Empty, "--replay", replay, "--screenshot", Shot, "--screenshot-after", $"{frames}");
+        // Played as a player would replay a game sent to them: with no --data-dir, so that the player's own folder is in reach.
+        var playersHome = folder.File("xdg");
+        WindowTools.RunScript(
+            folder.File("play.sh"),
+            PlayScript,
+            "1280x1400x24",
+            Path.Combine(playersHome, "tarnwisp"),
+            [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, string.Empty, "--replay", replay, "--screenshot", Shot, "--screenshot-after", $"{frames}"],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = playersHome });
 
         Assert.Equal("Result", TraceLines()[^1].GetProperty("state").GetString());
         using var picture = Picture.Load(Shot);
         Assert.True(picture.ColourCount() > 20, $"the {result} screen looks blank");
         Assert.True(picture.CountNear(ButtonGreen) > 5000, $"no green {button} button on the {result} screen");
-        Assert.False(File.Exists(Path.Combine(Data, "settings.json")), "the replay wrote to the player's own profile");
+        Assert.False(Directory.Exists(playersHome), "the replay wrote into the player's own data folder");
     }
 
     [SkippableFact]

@@ -21,14 +21,14 @@ public static class WindowTools
     /// Runs a window script with bash under a virtual X server with a screen of <paramref name="screen"/>
     /// ("WxHxD"); a script that ends badly fails the test with what it printed and the game's log.
     /// </summary>
-    public static void RunScript(string scriptPath, string scriptText, string screen, string dataFolder, IEnumerable<string> arguments)
+    public static void RunScript(string scriptPath, string scriptText, string screen, string dataFolder, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Require();
         File.WriteAllText(scriptPath, scriptText);
         var run = ProgramRun.Start(
             "xvfb-run",
             ["-a", "-s", $"-screen 0 {screen}", "bash", scriptPath, .. arguments],
-            new Dictionary<string, string?>(),
+            environment ?? new Dictionary<string, string?>(),
             TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}\n{LogOf(dataFolder)}");
