@@ -12,6 +12,12 @@ internal static class BenchCommand
     public const int DefaultFrames = 10_000;
     public const int DefaultWarmup = 600;
 
+    /// <summary>
+    /// The most <c>--frames</c> measures: a hundred times the default, some minutes of running.
+    /// Every measured frame is kept, with each moving body's state, until the figures are drawn.
+    /// </summary>
+    public const int MostFrames = 1_000_000;
+
     /// <summary>Every run plays the same games unless --seed says otherwise.</summary>
     public const int DefaultSeed = 1;
 
@@ -19,9 +25,10 @@ internal static class BenchCommand
     {
         var frames = NumberOption.Create(
             "--frames",
-            "Measure this many frames of play on each stage, and as many physics steps alone",
+            $"Measure this many frames of play on each stage, and as many physics steps alone (at most {MostFrames})",
             minimum: 1,
-            defaultValue: DefaultFrames);
+            defaultValue: DefaultFrames,
+            maximum: MostFrames);
         var warmup = NumberOption.Create(
             "--warmup",
             "Run at least this many frames on each stage before measuring, then on until the runtime has compiled the game's code optimised",

@@ -6,17 +6,17 @@ namespace Tarnwisp.Desktop;
 
 /// <summary>
 /// Whole-number options whose errors name the option and the value in plain words
-/// ("--frames expects a whole number of 0 or more, not 'abc'") rather than in .NET type names.
+/// ("--frames expects a whole number from 0 to 5184000, not 'abc'") rather than in .NET type names.
 /// </summary>
 internal static class NumberOption
 {
-    public static Option<int> Create(string name, string description, int minimum = int.MinValue, int? defaultValue = null)
+    public static Option<int> Create(string name, string description, int minimum = int.MinValue, int? defaultValue = null, int maximum = int.MaxValue)
     {
         var option = new Option<int>(name)
         {
             Description = description,
             HelpName = "N",
-            CustomParser = result => Parse(result, name, minimum),
+            CustomParser = result => Parse(result, name, minimum, maximum),
         };
 
         if (defaultValue is { } value)
@@ -27,15 +27,20 @@ internal static class NumberOption
         return option;
     }
 
-    private static int Parse(ArgumentResult result, string name, int minimum)
+    private static int Parse(ArgumentResult result, string name, int minimum, int maximum)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum && value <= maximum)
         {
             return value;
         }
 
-        var expected = minimum == int.MinValue ? "a whole number" : $"a whole number of {minimum} or more";
+        var expected = (minimum, maximum) switch
+        {
+            (int.MinValue, int.MaxValue) => "a whole number",
+            (_, int.MaxValue) => $"a whole number of {minimum} or more",
+            _ => $"a whole number from {minimum} to {maximum}",
+        };
         result.AddError($"{name} expects {expected}, not '{text}'.");
         return default;
     }

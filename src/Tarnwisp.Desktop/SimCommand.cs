@@ -12,12 +12,16 @@ namespace Tarnwisp.Desktop;
 /// </summary>
 internal static class SimCommand
 {
+    /// <summary>The most <c>--frames</c> runs: a day of game time, the longest a game may last too.</summary>
+    public const int MostFrames = 86_400 * 60;
+
     public static Command Create(GlobalOptions global, TextWriter stdout)
     {
         var frames = NumberOption.Create(
             "--frames",
-            "Run this many frames (60 per second of game time) without starting a game, and report the scene",
-            minimum: 0);
+            $"Run this many frames (60 per second of game time, at most {MostFrames}) without starting a game, and report the scene",
+            minimum: 0,
+            maximum: MostFrames);
         var json = new Option<bool>("--json")
         {
             Description = "Print each summary as exactly one JSON line on standard output: one per game played, or one for --frames",
@@ -57,6 +61,20 @@ internal static class SimCommand
             Description = "Save the run's seed, mode, level, stage and every attempt's tap frames to file F",
             HelpName = "F",
         };
+
+        // Said before the game is played: a run of minutes should not end in "cannot be written".
+        replayOut.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(path))
+            {
+                result.AddError("--replay-out expects a file name, not an empty name.");
+            }
+            else if (Directory.Exists(path))
+            {
+                result.AddError($"--replay-out '{path}' is a folder; it expects the name of a file to write.");
+            }
+        });
         var replay = new Option<string?>("--replay")
         {
             Description = "Play again every attempt saved in file F with --replay-out",

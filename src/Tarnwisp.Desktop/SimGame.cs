@@ -188,9 +188,12 @@ internal sealed class SimGame
     private void BuildStage(GamePlay game)
     {
         var (layout, problem) = FirstFrame.Play(game, Mode, Level);
+
+        // Named before the game starts: the level asked for, else the profile's that was built.
+        level = Level ?? GameRegistry.User.LevelNum;
         if (layout is null)
         {
-            throw new BadInputException($"{ModeName} level {GameRegistry.User.LevelNum} cannot be played: its stage was not built: {problem}");
+            throw new BadInputException($"{ModeName} level {level} cannot be played: its stage was not built: {problem}");
         }
 
         Stage = layout;
@@ -201,7 +204,7 @@ internal sealed class SimGame
     {
         if (ExpectedStage is not null && ExpectedStage != Stage)
         {
-            throw new BadInputException($"the replay was recorded on stage '{ExpectedStage}', but {ModeName} level {GameRegistry.User.LevelNum} now builds '{Stage}'.");
+            throw new BadInputException($"the replay was recorded on stage '{ExpectedStage}', but {ModeName} level {level} now builds '{Stage}'.");
         }
     }
 

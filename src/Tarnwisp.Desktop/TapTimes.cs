@@ -18,6 +18,12 @@ internal static class TapTimes
     /// </summary>
     public const string AttemptBreak = "---";
 
+    /// <summary>
+    /// The most a taps file may hold: some hundred thousand times, a tap on every frame of twenty
+    /// 90-second games. A file larger than that was named by mistake.
+    /// </summary>
+    public const int LargestFile = 1024 * 1024;
+
     /// <summary>The times of <c>--taps</c>, or the reason they do not read.</summary>
     public static bool TryParseList(string text, out List<decimal> times, out string? problem)
     {
@@ -42,30 +48,33 @@ internal static class TapTimes
     /// The times of each attempt in the file at <paramref name="path"/>, in order; a file without
     /// a break is one attempt, perhaps without taps. A problem names the file, the line and the word.
     /// </summary>
-    public static List<List<decimal>> ReadFile(string path)
+    public static List<List<decimal>> ReadFile(string path) =>
+        Parse(CappedFile.ReadText(path, "--taps-file", "a taps file", LargestFile), path);
+
+    /// <summary>The times of each attempt in <paramref name="text"/>, the contents of the taps file at <paramref name="path"/>.</summary>
+    public static List<List<decimal>> Parse(string text, string path)
     {
-        string[] lines;
-        try
+        var lines = new List<string>();
+        using (var reader = new StringReader(text))
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new BadInputException($"--taps-file '{path}' cannot be read: {failure.Message}", failure);
+            for (var read = reader.ReadLine(); read is not null; read = reader.ReadLine())
+            {
+                lines.Add(read);
+            }
         }
 
         var attempts = new List<List<decimal>> { new() };
         var lastBreak = 0;
-        for (var line = 0; line < lines.Length; line++)
+        for (var line = 0; line < lines.Count; line++)
         {
-            var text = lines[line];
-            var comment = text.IndexOf('#', StringComparison.Ordinal);
+            var content = lines[line];
+            var comment = content.IndexOf('#', StringComparison.Ordinal);
             if (comment >= 0)
             {
-                text = text[..comment];
+                content = content[..comment];
             }
 
-            if (text.Trim() == AttemptBreak)
+            if (content.Trim() == AttemptBreak)
             {
                 if (attempts[^1].Count == 0)
                 {
@@ -77,11 +86,11 @@ internal static class TapTimes
                 continue;
             }
 
-            foreach (var word in text.Split([',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries))
+            foreach (var word in content.Split([',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries))
             {
                 if (!TryParseTime(word, out var time))
                 {
-                    throw new BadInputException($"--taps-file '{path}' line {line + 1}: '{word}' is not a time in seconds from 0 to {Latest}.");
+                    throw new BadInputException($"--taps-file '{path}' line {line + 1}: '{EchoedText.Show(word)}' is not a time in seconds from 0 to {Latest}.");
                 }
 
                 attempts[^1].Add(time);

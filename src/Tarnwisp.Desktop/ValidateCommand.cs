@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -17,6 +16,9 @@ internal static class ValidateCommand
 
     /// <summary>Search time allowed for one stage before it is reported as unsolved.</summary>
     public const double DefaultBudget = 120;
+
+    /// <summary>The longest search allowed for one stage: a day. More is a typo, not a plan.</summary>
+    public const double LongestBudget = 86_400;
 
     public static Command Create(GlobalOptions global, TextWriter stdout, TextWriter stderr)
     {
@@ -53,15 +55,17 @@ internal static class ValidateCommand
         };
         var solutions = new Option<string?>("--solutions")
         {
-            Description = "Folder of the solution replays (default: Solutions/ in the content folder)",
+            Description = "Folder of the solution replays, which must exist (default: Solutions/ in the content folder)",
             HelpName = "DIR",
         };
+
+        solutions.Validators.Add(ValidateInput.CheckSolutions);
         var budget = new Option<double>("--budget")
         {
-            Description = $"Seconds of searching allowed per stage (default {DefaultBudget})",
+            Description = $"Seconds of searching allowed per stage, up to {LongestBudget} (default {DefaultBudget})",
             HelpName = "S",
             DefaultValueFactory = _ => DefaultBudget,
-            CustomParser = ParseBudget,
+            CustomParser = ValidateInput.ParseBudget,
         };
 
         var fresh = new Option<bool>("--fresh")
@@ -77,7 +81,7 @@ internal static class ValidateCommand
             Description = "Validate this many stages at once, each in a process of its own (default 1)",
             HelpName = "N",
             DefaultValueFactory = _ => 1,
-            CustomParser = ParseJobs,
+            CustomParser = ValidateInput.ParseJobs,
         };
 
         var command = new Command("validate", "Prove every catalogued stage finishable: search taps that reach the goal, store them, measure the stage");
@@ -312,29 +316,5 @@ internal static class ValidateCommand
         {
             throw new StartupException($"--markdown '{path}' cannot be written: {failure.Message}", failure);
         }
-    }
-
-    private static int ParseJobs(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is >= 1 and <= 64)
-        {
-            return count;
-        }
-
-        result.AddError($"--jobs expects a whole number from 1 to 64, not '{text}'.");
-        return 1;
-    }
-
-    private static double ParseBudget(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds > 0)
-        {
-            return seconds;
-        }
-
-        result.AddError($"--budget expects seconds above 0, not '{text}'.");
-        return DefaultBudget;
     }
 }
