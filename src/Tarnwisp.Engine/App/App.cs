@@ -40,10 +40,13 @@ public static class App
         }
 
         IsPaused = paused;
-        Scene.SceneManager.BroadcastPause(paused);
+        using (Storage.Settings.Batch())
+        {
+            Scene.SceneManager.BroadcastPause(paused);
+        }
     }
 
-    /// <summary>Tells every live behaviour, once, that the application is quitting.</summary>
+    /// <summary>Tells every live behaviour, once, that the application is quitting, and writes the settings they change.</summary>
     public static void NotifyQuit()
     {
         if (quitAnnounced)
@@ -53,7 +56,13 @@ public static class App
 
         quitAnnounced = true;
         QuitRequested = true;
-        Scene.SceneManager.BroadcastQuit();
+        using (Storage.Settings.Batch())
+        {
+            Scene.SceneManager.BroadcastQuit();
+        }
+
+        // The last chance: a save that failed earlier (a full disk freed since) is tried once more.
+        Storage.Settings.Store.Flush();
     }
 
     internal static void Reset()

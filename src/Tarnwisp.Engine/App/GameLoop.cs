@@ -1,6 +1,7 @@
 using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Engine.Storage;
 
 namespace Tarnwisp.Engine;
 
@@ -26,24 +27,30 @@ public static class GameLoop
 
     public static void Step(float realSeconds)
     {
-        GameTime.BeginFrame(realSeconds);
-        Input.BeginFrame();
-
-        if (GameTime.DeltaTime > 0)
+        // A frame may change a dozen settings; they reach the disk in one write as it ends, so
+        // each is as safe before the next frame as if it had been written alone.
+        using (Settings.Batch())
         {
-            PhysicsStep?.Invoke(GameTime.DeltaTime);
+            GameTime.BeginFrame(realSeconds);
+            Input.BeginFrame();
+
+            if (GameTime.DeltaTime > 0)
+            {
+                PhysicsStep?.Invoke(GameTime.DeltaTime);
+            }
+
+            Ui.EventSystem.Dispatch();
+            SceneManager.RunUpdate();
+            CoroutineScheduler.ResumeFrame();
+            TweenRunner.Update();
+            World.Active?.Update(FramePhase.Update);
+            SceneManager.RunLateUpdate();
+            World.Active?.Update(FramePhase.PostLateUpdate);
+            CoroutineScheduler.ResumeEndOfFrame();
+            SceneManager.FlushDestroyQueue();
+            SceneManager.AdvanceSceneLoad();
         }
 
-        Ui.EventSystem.Dispatch();
-        SceneManager.RunUpdate();
-        CoroutineScheduler.ResumeFrame();
-        TweenRunner.Update();
-        World.Active?.Update(FramePhase.Update);
-        SceneManager.RunLateUpdate();
-        World.Active?.Update(FramePhase.PostLateUpdate);
-        CoroutineScheduler.ResumeEndOfFrame();
-        SceneManager.FlushDestroyQueue();
-        SceneManager.AdvanceSceneLoad();
         FrameEnded?.Invoke();
     }
 

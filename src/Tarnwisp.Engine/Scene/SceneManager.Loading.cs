@@ -60,7 +60,12 @@ public static partial class SceneManager
         }
 
         ActiveSceneName = name;
-        build();
+
+        // The new objects' Awake callbacks may store settings: one write for the whole scene.
+        using (Storage.Settings.Batch())
+        {
+            build();
+        }
     }
 
     /// <summary>Advances a pending load; called by the frame loop at the very end of a frame.</summary>

@@ -22,4 +22,16 @@ public interface ISettingsStore
     void SetString(string key, string value);
 
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Holds the writing of changes back until the matching <see cref="EndBatch"/>, so that many
+    /// changes in a row (one frame's) reach the disk in one write. Batches nest; the outermost end
+    /// writes. Outside a batch every change is written at once.
+    /// </summary>
+    void BeginBatch();
+
+    void EndBatch();
+
+    /// <summary>Writes now whatever has not reached the disk yet, including a save that failed before.</summary>
+    void Flush();
 }

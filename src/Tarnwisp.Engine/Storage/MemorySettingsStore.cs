@@ -38,7 +38,7 @@ public class MemorySettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(value);
 
         // A lone surrogate cannot be saved as UTF-8: it would come back as a different text.
-        if (!IsWellFormed(value))
+        if (!SettingsText.IsWellFormed(value))
         {
             throw new ArgumentException($"The setting '{key}' holds a broken UTF-16 surrogate pair.", nameof(value));
         }
@@ -57,25 +57,21 @@ public class MemorySettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>Called after every change; a persistent store writes itself out here.</summary>
-    protected virtual void Changed()
+    /// <summary>Nothing to hold back: the memory is all there is.</summary>
+    public virtual void BeginBatch()
     {
     }
 
-    private static bool IsWellFormed(string text)
+    public virtual void EndBatch()
     {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return false;
-            }
-        }
+    }
 
-        return true;
+    public virtual void Flush()
+    {
+    }
+
+    /// <summary>Called after every change; a persistent store writes itself out here.</summary>
+    protected virtual void Changed()
+    {
     }
 }

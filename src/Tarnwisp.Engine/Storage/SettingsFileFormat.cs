@@ -9,6 +9,8 @@ namespace Tarnwisp.Engine.Storage;
 /// </summary>
 internal static class SettingsFileFormat
 {
+    private const string BrokenEscape = "holds half of a UTF-16 surrogate pair (an escape from \\ud800 to \\udfff without its partner), which cannot be saved again";
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static string Write(SettingsData data)
@@ -35,6 +37,11 @@ internal static class SettingsFileFormat
         {
             throw new FormatException($"not valid JSON (line {failure.LineNumber + 1}, byte {failure.BytePositionInLine + 1}): {failure.Message}");
         }
+        catch (InvalidOperationException)
+        {
+            // The check for repeated keys reads every key, and the reader throws this on "\ud800".
+            throw new FormatException($"a key {BrokenEscape}");
+        }
 
         if (root is not JsonObject sections)
         {
@@ -42,11 +49,11 @@ internal static class SettingsFileFormat
         }
 
         var data = new SettingsData();
-        foreach (var (name, node) in sections)
+        foreach (var (name, node) in Members(sections, "the top"))
         {
             if (name is not ("ints" or "floats" or "strings"))
             {
-                throw new FormatException($"unknown section '{name}'; expected ints, floats and strings");
+                throw new FormatException($"unknown section '{SettingsText.Escaped(name)}'; expected ints, floats and strings");
             }
 
             if (node is not JsonObject entries)
@@ -54,11 +61,11 @@ internal static class SettingsFileFormat
                 throw new FormatException($"'{name}' should be an object of key-value pairs");
             }
 
-            foreach (var (key, value) in entries)
+            foreach (var (key, value) in Members(entries, $"'{name}'"))
             {
                 if (data.HasKey(key))
                 {
-                    throw new FormatException($"'{key}' appears in more than one section; a setting holds one kind");
+                    throw new FormatException($"'{SettingsText.Escaped(key)}' appears in more than one section; a setting holds one kind");
                 }
 
                 switch (name)
@@ -70,13 +77,58 @@ internal static class SettingsFileFormat
                         data.Floats[key] = value is JsonValue f && f.TryGetValue(out float x) && float.IsFinite(x) ? x : throw Wrong("floats", key, "a number");
                         break;
                     default:
-                        data.Strings[key] = value is JsonValue s && s.TryGetValue(out string? text2) ? text2 : throw Wrong("strings", key, "a text");
+                        data.Strings[key] = Text(value, key);
                         break;
                 }
             }
         }
 
         return data;
+    }
+
+    /// <summary>
+    /// The members of an object, each key well-formed. JSON lets "\ud800" be written as an escape;
+    /// the object model throws a bare InvalidOperationException on it, and a key let through would
+    /// make every later save of the file fail.
+    /// </summary>
+    private static List<KeyValuePair<string, JsonNode?>> Members(JsonObject node, string where)
+    {
+        List<KeyValuePair<string, JsonNode?>> members;
+        try
+        {
+            members = [.. node];
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException($"a key in {where} {BrokenEscape}");
+        }
+
+        foreach (var (key, _) in members)
+        {
+            if (!SettingsText.IsWellFormed(key))
+            {
+                throw new FormatException($"the key '{SettingsText.Escaped(key)}' in {where} {BrokenEscape}");
+            }
+        }
+
+        return members;
+    }
+
+    private static string Text(JsonNode? value, string key)
+    {
+        string? text;
+        try
+        {
+            text = value is JsonValue s && s.TryGetValue(out string? t) ? t : throw Wrong("strings", key, "a text");
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException($"strings.{SettingsText.Escaped(key)} {BrokenEscape}");
+        }
+
+        return SettingsText.IsWellFormed(text)
+            ? text
+            : throw new FormatException($"strings.{SettingsText.Escaped(key)} {BrokenEscape}");
     }
 
     private static JsonObject Section<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)
@@ -91,5 +143,5 @@ internal static class SettingsFileFormat
     }
 
     private static FormatException Wrong(string section, string key, string expected) =>
-        new($"{section}.{key} should be {expected}");
+        new($"{section}.{SettingsText.Escaped(key)} should be {expected}");
 }

@@ -26,6 +26,11 @@ public sealed partial class DamagedSettingsTests : EngineTest
         { "a repeated key", Encoding.UTF8.GetBytes("{\"ints\": {\"Coins\": 1, \"Coins\": 2}}") },
         { "one key in two sections", Encoding.UTF8.GetBytes("{\"ints\": {\"Coins\": 1}, \"strings\": {\"Coins\": \"1\"}}") },
         { "broken UTF-8 inside a text", [.. "{\"strings\": {\"UserName\": \"Gu"u8, 0xC3, .. "st\"}}"u8] },
+        { "half a surrogate pair escaped in a text", Encoding.UTF8.GetBytes("{\"strings\": {\"UserName\": \"\\ud800\"}}") },
+        { "a surrogate pair escaped the wrong way round", Encoding.UTF8.GetBytes("{\"strings\": {\"UserName\": \"Guest\\udc00\\ud800\"}}") },
+        { "half a surrogate pair escaped in a key", Encoding.UTF8.GetBytes("{\"ints\": {\"Coins\\ud800\": 1}}") },
+        { "half a surrogate pair escaped in a key of the texts", Encoding.UTF8.GetBytes("{\"strings\": {\"\\udfff\": \"Guest\"}}") },
+        { "half a surrogate pair escaped in a section name", Encoding.UTF8.GetBytes("{\"\\ud800\": {}}") },
     };
 
     [Theory]

@@ -20,4 +20,13 @@ internal sealed class SettingsFolder(string path)
         Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
 
     public string[] CorruptCopies() => Directory.GetFiles(Path, JsonFileSettingsStore.FileName + ".corrupt-*");
+
+    /// <summary>Whatever was moved aside, files, folders and links alike.</summary>
+    public string[] CorruptEntries() => Directory.GetFileSystemEntries(Path, JsonFileSettingsStore.FileName + ".corrupt-*");
+
+    /// <summary>The name of the temporary file a save of this process writes first.</summary>
+    public string Temporary => File($"{JsonFileSettingsStore.FileName}.{Environment.ProcessId}.tmp");
+
+    /// <summary>The settings as the file on disk holds them now.</summary>
+    public SettingsData Saved() => SettingsFileFormat.Read(System.IO.File.ReadAllText(SettingsFile));
 }

@@ -103,6 +103,32 @@ public sealed class ProfileLoadingTests : ProfileTest
         Assert.Equal(vibration ? 1 : 0, Store.GetInt("mIsVibratorEnable", -1));
     }
 
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(-2147483648, 0)]
+    public void A_stored_level_below_the_first_is_played_as_the_first_in_each_mode_and_a_win_goes_on_to_the_second(int solo, int versus)
+    {
+        File.WriteAllText(SettingsFile, $"{{\"ints\": {{\"SoloLevelNum\": {solo}, \"VersusLevelNum\": {versus}, \"Coins\": 30}}}}");
+
+        var user = RestartFromFile();
+
+        Assert.Equal(30, user.Coins);
+        foreach (var mode in new[] { true, false })
+        {
+            PlayMode(solo: mode);
+            Assert.Equal(1, user.LevelNum);
+
+            // What the flow controller does with a won game.
+            user.LevelNum = User.NextLevelNum(user.LevelNum);
+        }
+
+        var after = RestartFromFile();
+        Assert.Equal(2, after.LevelNum);
+        PlayMode(solo: true);
+        Assert.Equal(2, after.LevelNum);
+        Assert.Empty(Warnings);
+    }
+
     [Fact]
     public void Loading_leaves_the_level_numbers_and_the_coin_video_allowance_unwritten()
     {
