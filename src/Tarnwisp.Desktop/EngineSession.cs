@@ -74,7 +74,7 @@ internal sealed class EngineSession : IDisposable
             Resources.Root = settings.ContentDir ?? ContentRoot;
             if (keepSettings)
             {
-                Settings.Store = new JsonFileSettingsStore(DataFolder.Path);
+                Settings.Store = OpenSettings(refusalReported: keepsFiles && !writable);
             }
 
             var seeding = settings.Seed is { } fixedSeed ? $"seed fixed at {fixedSeed}" : "seeded afresh";
@@ -161,6 +161,20 @@ internal sealed class EngineSession : IDisposable
     internal static bool WasLogged(Exception failure) => failure.Data.Contains(LoggedKey);
 
     private const string LoggedKey = "Tarnwisp.LoggedTo";
+
+    // The profile of a folder that cannot be written is still read, and kept in memory; one that
+    // cannot even be made starts from the defaults.
+    private static ISettingsStore OpenSettings(bool refusalReported)
+    {
+        try
+        {
+            return new JsonFileSettingsStore(DataFolder.Path, refusalReported);
+        }
+        catch (Exception failure) when (refusalReported && failure is IOException or UnauthorizedAccessException)
+        {
+            return new MemorySettingsStore();
+        }
+    }
 
     // A folder that cannot be made at all is a mistake in --data-dir; one that exists and refuses
     // writes (or the player's own, whatever its state) still lets the game play without saving.

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Tarnwisp.Testing;
 
 namespace Tarnwisp.Desktop.Tests;
@@ -88,6 +89,38 @@ public sealed class PlayersFolderTests : IDisposable
         {
             Assert.EndsWith("run it again with --data-dir DIR to keep the details in DIR/log.txt", line, StringComparison.Ordinal);
         }
+    }
+
+    [SkippableFact]
+    [SupportedOSPlatform("linux")]
+    public void A_data_folder_that_refuses_writes_is_played_from_with_one_warning_and_left_as_it_was()
+    {
+        // Root writes anywhere, so as root the game runs as nobody; the folder is read-only to everyone else.
+        var asRoot = Environment.UserName == "root";
+        var setpriv = ProgramRun.FindOnPath("setpriv");
+        Skip.If(asRoot && setpriv is null, "as root, the test needs setpriv to run the game as another user");
+        var data = Directory.CreateDirectory(folder.File("readonly")).FullName;
+        var home = Directory.CreateDirectory(folder.File("home")).FullName;
+        const string Profile = """{ "ints": { "SoloLevelNum": 3 } }""";
+        File.WriteAllText(Path.Combine(data, "settings.json"), Profile);
+        File.SetUnixFileMode(folder.Path, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(data, (UnixFileMode)0b101_101_101);
+        string[] game = [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, "sim", "--max-seconds", "2", "--json", "--data-dir", data];
+
+        var run = ProgramRun.Start(
+            asRoot ? setpriv! : game[0],
+            asRoot ? ["--reuid=65534", "--regid=65534", "--clear-groups", .. game] : game[1..],
+            new Dictionary<string, string?> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home },
+            TimeSpan.FromSeconds(120));
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("\"level\":3", run.Stdout);
+        var warning = Assert.Single(run.StderrLines, line => line.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.Contains("will not be saved", warning);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        Assert.Equal(Profile, File.ReadAllText(Path.Combine(data, "settings.json")));
     }
 
     public void Dispose() => folder.Dispose();

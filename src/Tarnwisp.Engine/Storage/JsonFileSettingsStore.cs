@@ -39,8 +39,14 @@ public sealed partial class JsonFileSettingsStore : MemorySettingsStore, IDispos
     // An unreadable settings.json that could not be moved aside: saving would overwrite it.
     private bool damagedFileInPlace;
 
-    public JsonFileSettingsStore(string folder)
+    /// <param name="folder">The data folder, made when missing.</param>
+    /// <param name="refusalReported">
+    /// The host has told the player already that the folder cannot be written, so a refused save
+    /// needs no warning of its own.
+    /// </param>
+    public JsonFileSettingsStore(string folder, bool refusalReported = false)
     {
+        saveFailing = refusalReported;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
         RemoveLeftoverTemporaries(folder);
