@@ -146,7 +146,7 @@ internal sealed class BenchPlay
     private string BuildStage()
     {
         var (layout, problem) = FirstFrame.Play(flow, stage.Mode, stage.Level);
-        return layout ?? throw new InvalidOperationException($"{stage.Name} level {stage.Level} cannot be played: its stage was not built: {problem}");
+        return layout ?? throw new BadInputException($"{stage.Name} level {stage.Level} cannot be played: its stage was not built: {problem}");
     }
 
     /// <summary>Starts the next game from the result screen, the way a player taps "again".</summary>

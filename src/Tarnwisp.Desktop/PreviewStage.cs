@@ -31,7 +31,6 @@ internal static class PreviewStage
     public static StageData FindLayout(string name)
     {
         var path = name.Trim();
-        StageData layout;
         try
         {
             if (!Resources.Exists(path) && !path.Contains('/') && Resources.Exists(LayoutFolder + path))
@@ -44,16 +43,13 @@ internal static class PreviewStage
                 throw new BadInputException($"--stage '{name}' names no stage layout; the layouts are {string.Join(", ", KnownLayouts())}.");
             }
 
-            layout = Resources.LoadAsset<StageData>(path);
+            // A layout without pieces does not load: the file is refused like any other broken one.
+            return Resources.LoadAsset<StageData>(path);
         }
         catch (ResourceException failure)
         {
             throw new BadInputException($"--stage '{name}' is not a stage layout that reads: {failure.Message}", failure);
         }
-
-        return layout.pieces.Count > 0
-            ? layout
-            : throw new BadInputException($"--stage '{name}' lists no pieces; a layout needs at least the start and end pieces.");
     }
 
     public static IEnumerable<string> KnownLayouts()

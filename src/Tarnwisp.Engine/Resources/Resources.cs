@@ -88,6 +88,32 @@ public static class Resources
     }
 
     /// <summary>
+    /// The <typeparamref name="T"/> on the root of the template at <paramref name="path"/>, for
+    /// code that needs the template to be one (a screen, a figure). A template without it is
+    /// broken content, named like any other load error; instantiate its object, never change it.
+    /// </summary>
+    public static T LoadTemplate<T>(string path)
+        where T : Component
+    {
+        lock (gate)
+        {
+            var template = LoadTemplate(path);
+            if (template.GetComponent<T>() is { } wanted)
+            {
+                return wanted;
+            }
+
+            var file = ResourceLocator.Locate(Root, path);
+            var present = template.Components.Where(c => c is not Transform).Select(c => c.GetType().Name).ToList();
+            var has = present.Count == 0 ? "nothing but its transform" : string.Join(", ", present);
+            throw new ResourceException(
+                path,
+                $"{file.FileName} at {ContentPath.Root}: the game needs a {ContentTypeNames.Of(typeof(T))} component on this template's root; it has {has}",
+                jsonPath: ContentPath.Root);
+        }
+    }
+
+    /// <summary>
     /// When the template at <paramref name="path"/> is still being read, the chain of files that
     /// leads back to it ("Piece/A.json -> Element/B.json -> Piece/A.json"); null when copying it
     /// is safe. A template may point at itself through a field, but it cannot contain a copy of
@@ -142,7 +168,9 @@ public static class Resources
                 // Cached before its fields are read, so an asset may refer to itself.
                 assets[(type, file.FullPath)] = asset;
                 assetsThisLoad.Add((type, file.FullPath));
-                new ContentReader(file).ReadFields(asset, document.RootElement, ContentPath.Root);
+                var content = new ContentReader(file);
+                content.ReadFields(asset, document.RootElement, ContentPath.Root);
+                asset.ContentRead(content);
                 return asset;
             });
         }

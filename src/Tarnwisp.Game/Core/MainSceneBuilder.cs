@@ -47,7 +47,7 @@ public static class MainSceneBuilder
         var background = BackgroundParallax.Create();
         var stage = BuildStage();
         gameCamera.Boundary = stage.Boundary;
-        var player = EngineObject.Instantiate(Resources.LoadTemplate(PlayerTemplate));
+        var player = EngineObject.Instantiate(Resources.LoadTemplate<Player>(PlayerTemplate).GameObject);
         player.Name = "Player";
 
         // The canvas wakes with the flow controller's first frame, so the screens read the profile
@@ -77,7 +77,7 @@ public static class MainSceneBuilder
         flow.MainScreen = Screen<MainScreen>(canvas, MainScreenTemplate);
         BuildMenuManager(canvas);
         canvas.AddComponent<BackKey>();
-        flow.EnemyTemplate = Resources.LoadTemplate(EnemyTemplate);
+        flow.EnemyTemplate = Resources.LoadTemplate<Player>(EnemyTemplate).GameObject;
         flow.JumpTrackTemplate = Resources.LoadTemplate(JumpTrackTemplate);
         flowObject.SetActive(true);
         return flow;
@@ -110,9 +110,8 @@ public static class MainSceneBuilder
     private static T Screen<T>(GameObject canvas, string template)
         where T : UIScreen
     {
-        var screen = EngineObject.Instantiate(Resources.LoadTemplate(template), canvas.Transform);
-        return screen.GetComponent<T>()
-            ?? throw new ResourceException(template, $"{template}: the screen's template has no {typeof(T).Name} on its root.");
+        var screen = EngineObject.Instantiate(Resources.LoadTemplate<T>(template).GameObject, canvas.Transform);
+        return screen.GetComponent<T>()!;
     }
 
     /// <summary>Opens menus on request; nothing opens one yet, and the home and game screens are built above.</summary>
@@ -121,10 +120,10 @@ public static class MainSceneBuilder
         var manager = canvas.CreateChild("MenuManager");
         manager.SetActive(false);
         var menus = manager.AddComponent<MenuManager>();
-        menus.MainMenuTemplate = Resources.LoadTemplate(MainMenuTemplate).GetComponent<MainMenu>();
-        menus.OptionsMenuTemplate = Resources.LoadTemplate(OptionsMenuTemplate).GetComponent<OptionsMenu>();
-        menus.MainScreenTemplate = Resources.LoadTemplate(MainScreenTemplate).GetComponent<MainScreen>();
-        menus.GameScreenTemplate = Resources.LoadTemplate(GameScreenTemplate).GetComponent<GameScreen>();
+        menus.MainMenuTemplate = Resources.LoadTemplate<MainMenu>(MainMenuTemplate);
+        menus.OptionsMenuTemplate = Resources.LoadTemplate<OptionsMenu>(OptionsMenuTemplate);
+        menus.MainScreenTemplate = Resources.LoadTemplate<MainScreen>(MainScreenTemplate);
+        menus.GameScreenTemplate = Resources.LoadTemplate<GameScreen>(GameScreenTemplate);
         manager.SetActive(true);
     }
 }

@@ -47,10 +47,9 @@ public sealed class BackgroundParallax : Behaviour
     /// <summary>A backdrop built from its template, named "Background".</summary>
     public static BackgroundParallax Create()
     {
-        var backdrop = EngineObject.Instantiate(Resources.LoadTemplate(TemplatePath));
+        var backdrop = EngineObject.Instantiate(Resources.LoadTemplate<BackgroundParallax>(TemplatePath).GameObject);
         backdrop.Name = "Background";
-        return backdrop.GetComponent<BackgroundParallax>()
-            ?? throw new InvalidOperationException($"The backdrop template '{TemplatePath}' has no {nameof(BackgroundParallax)} on its root.");
+        return backdrop.GetComponent<BackgroundParallax>()!;
     }
 
     /// <summary>

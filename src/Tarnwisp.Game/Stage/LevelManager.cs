@@ -14,14 +14,9 @@ public sealed class LevelManager
     public const string SoloTablePath = "Table/level.0.json";
     public const string VersusTablePath = "Table/level.1.json";
 
-    // Catalogues are written by hand: forgive comments and trailing commas, not a misspelt member.
-    private static readonly JsonSerializerOptions tableOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
+    private const string RowExample = "{ \"StageId\": 1, \"Difficulty\": 1, \"Filename\": \"Stage/...\" }";
+
+    private static readonly string[] rowKeys = [nameof(StageInfo.StageId), nameof(StageInfo.Difficulty), nameof(StageInfo.Filename)];
 
     /// <summary>Loads both catalogues; a table that cannot be read or parsed fails the creation.</summary>
     public LevelManager() => Init();
@@ -63,30 +58,70 @@ public sealed class LevelManager
         return row < 0 ? count - 1 : row;
     }
 
+    // Read by the engine's content reader, so a mistake is told as in any other content file: the
+    // file, the row and the member, and what belongs there.
     private static List<StageInfo> LoadTable(string path)
     {
-        var text = Resources.LoadText(path);
-        List<StageInfo?>? rows;
-        try
+        using var document = Resources.LoadJson(path);
+        var content = new ContentReader(path, path);
+        var table = document.RootElement;
+        if (table.ValueKind != JsonValueKind.Array)
         {
-            rows = JsonSerializer.Deserialize<List<StageInfo?>>(text, tableOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new ResourceException(path, $"{path}: {e.Message}", e, e.Path);
+            throw content.Expected(ContentPath.Root, $"an array of catalogue rows, each {RowExample}", table);
         }
 
-        if (rows is null || rows.Count == 0)
+        if (table.GetArrayLength() == 0)
         {
-            throw new ResourceException(
-                path,
-                $"{path}: the catalogue has no rows; it needs at least one {{ \"StageId\": 1, \"Difficulty\": 1, \"Filename\": \"Stage/...\" }}",
-                jsonPath: "$");
+            throw content.Error(ContentPath.Root, $"the catalogue has no rows; it needs at least one {RowExample}");
         }
 
-        var missing = rows.IndexOf(null);
-        return missing < 0
-            ? rows.OfType<StageInfo>().ToList()
-            : throw new ResourceException(path, $"{path} at $[{missing}]: expected a catalogue row, found null", jsonPath: $"$[{missing}]");
+        var rows = new List<StageInfo>();
+        foreach (var json in table.EnumerateArray())
+        {
+            rows.Add(ReadRow(content, json, ContentPath.Index(ContentPath.Root, rows.Count)));
+        }
+
+        return rows;
+    }
+
+    private static StageInfo ReadRow(ContentReader content, JsonElement json, string rowPath)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            throw content.Expected(rowPath, "a catalogue row", json);
+        }
+
+        var row = new StageInfo(content.FileName, rowPath);
+        content.ReadFields(row, json, rowPath);
+        foreach (var key in rowKeys)
+        {
+            if (Member(json, key) is null)
+            {
+                throw content.Error(rowPath, $"the row has no \"{key}\"; every row has all of {RowExample}");
+            }
+        }
+
+        if (string.IsNullOrWhiteSpace(row.Filename))
+        {
+            var filename = Member(json, nameof(StageInfo.Filename))!.Value;
+            throw content.Expected(ContentPath.Property(rowPath, filename.Name), "the resource path of a layout, \"Stage/Solo_01\"", filename.Value);
+        }
+
+        return row;
+    }
+
+    // Content may write a field's name with its first letter in lower case, as everywhere else.
+    private static JsonProperty? Member(JsonElement row, string key)
+    {
+        var lower = char.ToLowerInvariant(key[0]) + key[1..];
+        foreach (var property in row.EnumerateObject())
+        {
+            if (property.Name == key || property.Name == lower)
+            {
+                return property;
+            }
+        }
+
+        return null;
     }
 }

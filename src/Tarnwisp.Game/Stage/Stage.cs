@@ -227,8 +227,8 @@ public sealed class Stage : Behaviour
 
     private static ResourceException PieceError(StageData stageData, int index, string piece, string problem, Exception? inner = null)
     {
-        var jsonPath = $"$.pieces[{index}].Piece";
-        var layout = string.IsNullOrEmpty(stageData.Name) ? "(unnamed layout)" : stageData.Name;
+        var jsonPath = ContentPath.Property(ContentPath.Index(StageData.PiecesPath, index), "Piece");
+        var layout = stageData.Source;
         return new ResourceException(layout, $"{layout} at {jsonPath}: cannot place piece '{piece}': {problem}", inner, jsonPath);
     }
 

@@ -64,4 +64,34 @@ public sealed class AssetTests : ResourceTest
 
         Assert.Equal(message, error.Message);
     }
+
+    [Theory]
+    [InlineData("""{ "tracks": [] }""")]
+    [InlineData("""{ "tracks": null }""")]
+    [InlineData("""{ }""")]
+    public void An_asset_that_reads_but_refuses_its_values_names_the_file_and_is_not_kept(string json)
+    {
+        Content.Write("Music/Evening.json", json);
+
+        var error = LoadError(() => Resources.LoadAsset<Playlist>("Music/Evening"));
+
+        Assert.Equal("Music/Evening.json at $.tracks: a playlist needs at least one track", error.Message);
+        Assert.Equal(("Music/Evening", "$.tracks"), (error.ResourcePath, error.JsonPath));
+
+        Content.Write("Music/Evening.json", """{ "tracks": ["Dusk"] }""");
+        Assert.Equal(["Dusk"], Resources.LoadAsset<Playlist>("Music/Evening").Tracks);
+    }
+
+    [Fact]
+    public void An_asset_refused_behind_a_field_of_another_is_named_through_both_files()
+    {
+        Content.Write("Table/Level_1.json", """{ "level": 1, "next": "Table/Level_2" }""");
+        Content.Write("Table/Level_2.json", """{ "level": "two" }""");
+
+        var error = LoadError(() => Resources.LoadAsset<LevelTable>("Table/Level_1"));
+
+        Assert.Equal(
+            "Table/Level_1.json at $.next: cannot load 'Table/Level_2': Table/Level_2.json at $.level: expected a whole number, found a string \"two\"",
+            error.Message);
+    }
 }

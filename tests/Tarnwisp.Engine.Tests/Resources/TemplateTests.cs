@@ -177,4 +177,23 @@ public sealed class TemplateTests : ResourceTest
         Assert.Equal(3f, flag.GetComponent<Spinner>()!.Speed);
         Assert.False(flag.GetComponent<Spinner>()!.Enabled);
     }
+
+    [Fact]
+    public void A_template_asked_for_by_its_root_component_hands_that_component_and_names_the_file_when_it_lacks_it()
+    {
+        Content.Write("Screens/Home.json", """
+            { "components": [ { "type": "Crate" } ], "children": [ { "name": "Tip", "components": [ { "type": "Spinner" } ] } ] }
+            """);
+        Content.Write("Screens/Empty.json", "{ }");
+
+        Assert.Same(Resources.LoadTemplate("Screens/Home").GetComponent<Crate>(), Resources.LoadTemplate<Crate>("Screens/Home"));
+
+        var onChild = LoadError(() => Resources.LoadTemplate<Spinner>("Screens/Home"));
+        Assert.Equal("Screens/Home.json at $: the game needs a Spinner component on this template's root; it has Crate", onChild.Message);
+        Assert.Equal(("Screens/Home", "$"), (onChild.ResourcePath, onChild.JsonPath));
+
+        var bare = LoadError(() => Resources.LoadTemplate<Crate>("Screens/Empty"));
+        Assert.Equal("Screens/Empty.json at $: the game needs a Crate component on this template's root; it has nothing but its transform", bare.Message);
+    }
 }
+

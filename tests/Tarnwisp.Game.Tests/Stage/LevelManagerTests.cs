@@ -1,6 +1,7 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Stages;
+using Tarnwisp.Testing;
 
 namespace Tarnwisp.Game.Tests.Stages;
 
@@ -9,6 +10,9 @@ public sealed class LevelManagerTests : StageTest
 {
     private const string OneRow = """[ { "StageId": 1, "Difficulty": 1, "Filename": "Stage/Versus" } ]""";
 
+    // Layouts are only read here, never built, so the piece they name need not exist.
+    private const string OnePiece = """{ "pieces": [ { "Pos": [0, 0], "Piece": "Piece_Start_01.prefab" } ] }""";
+
     public LevelManagerTests()
     {
         var rows = Enumerable.Range(0, 10).Select(i => $$"""{ "StageId": {{i + 1}}, "Difficulty": 1, "Filename": "Stage/Row_{{i}}" }""");
@@ -16,10 +20,10 @@ public sealed class LevelManagerTests : StageTest
         Content.Write(LevelManager.VersusTablePath, OneRow);
         for (var i = 0; i < 10; i++)
         {
-            Content.Write($"Stage/Row_{i}.json", """{ "pieces": [] }""");
+            Content.Write($"Stage/Row_{i}.json", OnePiece);
         }
 
-        Content.Write("Stage/Versus.json", """{ "pieces": [] }""");
+        Content.Write("Stage/Versus.json", OnePiece);
     }
 
     [Theory]
@@ -69,12 +73,20 @@ public sealed class LevelManagerTests : StageTest
     }
 
     [Theory]
-    [InlineData("[]", "Table/level.0.json: the catalogue has no rows")]
-    [InlineData("[ { \"StageId\": 1, ", "Table/level.0.json: Expected start of a property name or value, but instead reached end of data")]
-    [InlineData("""[ { "StageId": "one", "Difficulty": 1, "Filename": "Stage/Row_0" } ]""", "Table/level.0.json: The JSON value could not be converted")]
-    [InlineData("""[ { "StageId": 1, "Difficulty": 1 } ]""", "missing required properties including: 'Filename'")]
-    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "FileName": "Stage/Row_0" } ]""", "The JSON property 'FileName' could not be mapped")]
+    [InlineData("[]", "Table/level.0.json at $: the catalogue has no rows")]
+    [InlineData("[ { \"StageId\": 1, ", "Table/level.0.json: line 1, position 19: Expected start of a property name or value, but instead reached end of data")]
+    [InlineData("""[ { "StageId": "one", "Difficulty": 1, "Filename": "Stage/Row_0" } ]""", "Table/level.0.json at $[0].StageId: expected a whole number, found a string \"one\"")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1 } ]""", "Table/level.0.json at $[0]: the row has no \"Filename\"")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "FileName": "Stage/Row_0" } ]""", "Table/level.0.json at $[0].FileName: unknown field 'FileName'")]
     [InlineData("""[ null ]""", "Table/level.0.json at $[0]: expected a catalogue row, found null")]
+    [InlineData("{}", "Table/level.0.json at $: expected an array of catalogue rows, each { \"StageId\": 1, \"Difficulty\": 1, \"Filename\": \"Stage/...\" }, found an object")]
+    [InlineData("null", "Table/level.0.json at $: expected an array of catalogue rows")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "Filename": "Stage/Row_0" }, 3 ]""", "Table/level.0.json at $[1]: expected a catalogue row, found the number 3")]
+    [InlineData("""[ { "StageId": 1, "Filename": "Stage/Row_0" } ]""", "Table/level.0.json at $[0]: the row has no \"Difficulty\"")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "Filename": null } ]""", "Table/level.0.json at $[0].Filename: expected the resource path of a layout, \"Stage/Solo_01\", found null")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "Filename": " " } ]""", "Table/level.0.json at $[0].Filename: expected the resource path of a layout, \"Stage/Solo_01\", found a string \" \"")]
+    [InlineData("""[ { "StageId": 1, "Difficulty": 1, "Filename": 7 } ]""", "Table/level.0.json at $[0].Filename: expected a string, found the number 7")]
+    [InlineData("""[ { "StageId": 1.5, "Difficulty": 1, "Filename": "Stage/Row_0" } ]""", "Table/level.0.json at $[0].StageId: expected a whole number, found the number 1.5")]
     public void A_broken_catalogue_fails_the_creation_naming_the_table_and_the_next_read_tries_again(string table, string message)
     {
         Content.Write(LevelManager.SoloTablePath, table);
@@ -82,7 +94,7 @@ public sealed class LevelManagerTests : StageTest
         var error = Assert.Throws<ResourceException>(() => Game.LevelManager);
 
         Assert.Contains(message, error.Message);
-        Assert.StartsWith("Table/level.0.json", error.Message);
+        ContentAssert.NamesFileAndPlace(error, LevelManager.SoloTablePath);
         Assert.Null(Singleton<LevelManager>.Instance);
 
         Content.Write(LevelManager.SoloTablePath, OneRow);
@@ -90,15 +102,15 @@ public sealed class LevelManagerTests : StageTest
     }
 
     [Fact]
-    public void A_parser_failure_keeps_the_parser_error_and_where_it_happened()
+    public void A_value_of_the_wrong_kind_is_named_by_its_table_and_where_it_is()
     {
         Content.Write(LevelManager.VersusTablePath, """[ { "StageId": 1, "Difficulty": true, "Filename": "Stage/Versus" } ]""");
 
         var error = Assert.Throws<ResourceException>(() => new LevelManager());
 
-        Assert.IsType<System.Text.Json.JsonException>(error.InnerException);
+        Assert.Equal(LevelManager.VersusTablePath, error.ResourcePath);
         Assert.Equal("$[0].Difficulty", error.JsonPath);
-        Assert.StartsWith("Table/level.1.json: ", error.Message);
+        Assert.Equal("Table/level.1.json at $[0].Difficulty: expected a whole number, found true", error.Message);
     }
 
     [Fact]
