@@ -5,7 +5,7 @@ using System.Globalization;
 namespace Tarnwisp.Desktop;
 
 /// <summary>
-/// Whole-number options whose errors name the option and the value in plain words
+/// Number options whose errors name the option and the value in plain words
 /// ("--frames expects a whole number from 0 to 5184000, not 'abc'") rather than in .NET type names.
 /// </summary>
 internal static class NumberOption
@@ -25,6 +25,22 @@ internal static class NumberOption
         }
 
         return option;
+    }
+
+    /// <summary>
+    /// A length of time in seconds, above 0 and at most <paramref name="longest"/>; the error says
+    /// "<paramref name="name"/> expects <paramref name="seconds"/> above 0 and up to …".
+    /// </summary>
+    public static double ParseSeconds(ArgumentResult result, string name, string seconds, double longest, double fallback)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= longest)
+        {
+            return value;
+        }
+
+        result.AddError($"{name} expects {seconds} above 0 and up to {longest}, not '{text}'.");
+        return fallback;
     }
 
     private static int Parse(ArgumentResult result, string name, int minimum, int maximum)

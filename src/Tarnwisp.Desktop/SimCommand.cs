@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using System.Globalization;
 
 namespace Tarnwisp.Desktop;
 
@@ -54,7 +53,7 @@ internal static class SimCommand
             Description = "End a game still running after S seconds of game time, with the result \"timeout\"",
             HelpName = "S",
             DefaultValueFactory = _ => SimGame.DefaultMaxSeconds,
-            CustomParser = ParseSeconds,
+            CustomParser = result => NumberOption.ParseSeconds(result, "--max-seconds", "seconds of game time", SimGame.LongestGame, SimGame.DefaultMaxSeconds),
         };
         var replayOut = new Option<string?>("--replay-out")
         {
@@ -202,17 +201,5 @@ internal static class SimCommand
         }
 
         return attempts;
-    }
-
-    private static double ParseSeconds(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && seconds <= SimGame.LongestGame)
-        {
-            return seconds;
-        }
-
-        result.AddError($"--max-seconds expects seconds of game time above 0 and up to {SimGame.LongestGame}, not '{text}'.");
-        return SimGame.DefaultMaxSeconds;
     }
 }

@@ -65,7 +65,7 @@ internal static class ValidateCommand
             Description = $"Seconds of searching allowed per stage, up to {LongestBudget} (default {DefaultBudget})",
             HelpName = "S",
             DefaultValueFactory = _ => DefaultBudget,
-            CustomParser = ValidateInput.ParseBudget,
+            CustomParser = result => NumberOption.ParseSeconds(result, "--budget", "seconds", LongestBudget, DefaultBudget),
         };
 
         var fresh = new Option<bool>("--fresh")

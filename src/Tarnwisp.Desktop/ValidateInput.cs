@@ -31,16 +31,4 @@ internal static class ValidateInput
         result.AddError($"--jobs expects a whole number from 1 to 64, not '{text}'.");
         return 1;
     }
-
-    public static double ParseBudget(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && seconds <= ValidateCommand.LongestBudget)
-        {
-            return seconds;
-        }
-
-        result.AddError($"--budget expects seconds above 0 and up to {ValidateCommand.LongestBudget}, not '{text}'.");
-        return ValidateCommand.DefaultBudget;
-    }
 }
