@@ -47,7 +47,7 @@ internal static class ReplayFileReader
             $"--replay '{path}' at $.{field}: expected {expected}, found {Found(found)}.";
 
         var members = Members(root, "$", path);
-        JsonElement? Member(string name) => members.TryGetValue(name, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
+        JsonElement? Member(string name) => Given(members, name);
 
         var version = Member("version");
         if (WholeNumber(version) is not (ReplayFile.OneGameVersion or ReplayFile.CurrentVersion))
@@ -147,8 +147,7 @@ internal static class ReplayFileReader
                     throw new BadInputException(Problem(field, "an object { \"tapFrames\": [...] }", game));
                 }
 
-                var frames = Members(game, $"$.{field}", path).TryGetValue("tapFrames", out var found) && found.ValueKind != JsonValueKind.Null ? found : (JsonElement?)null;
-                attempts.Add(new ReplayAttempt(Frames(frames, field + ".tapFrames")));
+                attempts.Add(new ReplayAttempt(Frames(Given(Members(game, $"$.{field}", path), "tapFrames"), field + ".tapFrames")));
             }
         }
 
@@ -183,6 +182,10 @@ internal static class ReplayFileReader
 
         return members;
     }
+
+    // A member written as null reads as one left out.
+    private static JsonElement? Given(Dictionary<string, JsonElement> members, string name) =>
+        members.TryGetValue(name, out var value) && value.ValueKind != JsonValueKind.Null ? value : null;
 
     private static int? WholeNumber(JsonElement? element) =>
         element is { ValueKind: JsonValueKind.Number } number && number.TryGetInt32(out var value) ? value : null;
