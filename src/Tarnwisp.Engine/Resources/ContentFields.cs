@@ -37,11 +37,10 @@ internal static class ContentFields
     }
 
     /// <summary>The name content is expected to use, as listed in error messages.</summary>
-    public static string JsonName(FieldInfo field)
-    {
-        var name = BaseName(field);
-        return name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
-    }
+    public static string JsonName(FieldInfo field) => JsonName(BaseName(field));
+
+    /// <summary>The lower-cased form content may write the field named <paramref name="name"/> in.</summary>
+    public static string JsonName(string name) => name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
 
     public static string UnknownField(Type type, string key)
     {

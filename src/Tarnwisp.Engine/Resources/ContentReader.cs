@@ -72,6 +72,24 @@ public sealed class ContentReader
     }
 
     /// <summary>
+    /// The member of <paramref name="json"/> that sets the field named <paramref name="fieldName"/>,
+    /// under either name content may give it (<c>Delay</c> or <c>delay</c>); null when left out.
+    /// </summary>
+    public static JsonProperty? Member(JsonElement json, string fieldName)
+    {
+        var lower = ContentFields.JsonName(fieldName);
+        foreach (var property in json.EnumerateObject())
+        {
+            if (property.Name == fieldName || property.Name == lower)
+            {
+                return property;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// A value of <paramref name="type"/> read from <paramref name="json"/>. Objects are read into
     /// <paramref name="existing"/> when given, so keys left out keep their values.
     /// </summary>

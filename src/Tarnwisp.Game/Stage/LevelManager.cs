@@ -95,7 +95,7 @@ public sealed class LevelManager
         content.ReadFields(row, json, rowPath);
         foreach (var key in rowKeys)
         {
-            if (Member(json, key) is null)
+            if (ContentReader.Member(json, key) is null)
             {
                 throw content.Error(rowPath, $"the row has no \"{key}\"; every row has all of {RowExample}");
             }
@@ -103,25 +103,10 @@ public sealed class LevelManager
 
         if (string.IsNullOrWhiteSpace(row.Filename))
         {
-            var filename = Member(json, nameof(StageInfo.Filename))!.Value;
+            var filename = ContentReader.Member(json, nameof(StageInfo.Filename))!.Value;
             throw content.Expected(ContentPath.Property(rowPath, filename.Name), "the resource path of a layout, \"Stage/Solo_01\"", filename.Value);
         }
 
         return row;
-    }
-
-    // Content may write a field's name with its first letter in lower case, as everywhere else.
-    private static JsonProperty? Member(JsonElement row, string key)
-    {
-        var lower = char.ToLowerInvariant(key[0]) + key[1..];
-        foreach (var property in row.EnumerateObject())
-        {
-            if (property.Name == key || property.Name == lower)
-            {
-                return property;
-            }
-        }
-
-        return null;
     }
 }
