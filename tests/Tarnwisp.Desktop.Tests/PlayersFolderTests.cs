@@ -22,13 +22,9 @@ public sealed class PlayersFolderTests : IDisposable
     [InlineData("sim --frames 30")]
     public void A_tool_run_leaves_the_players_data_folder_untouched(string command)
     {
-        var replay = folder.File("game.replay.json");
-        var made = CliCall.Run("sim", "--level", "1", "--seed", "4", "--taps", "0.5,1.1", "--max-seconds", "2", "--replay-out", replay, "--data-dir", folder.File("elsewhere"));
-        Assert.Equal(0, made.ExitCode);
         Directory.CreateDirectory(PlayersHome);
 
-        var args = command.Replace("{replay}", replay, StringComparison.Ordinal).Replace("{png}", folder.File("stage.png"), StringComparison.Ordinal).Split(' ');
-        var run = Tarnwisp(args);
+        var run = Tarnwisp(command.Replace("{replay}", StoredSolution.For("solo", 1).Path, StringComparison.Ordinal).Split(' '));
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Empty(Directory.GetFileSystemEntries(PlayersHome));
