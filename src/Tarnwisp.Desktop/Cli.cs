@@ -73,9 +73,9 @@ internal static class Cli
     /// </summary>
     private static string KeepDetails(Exception failure, string? dataDir)
     {
-        if (EngineSession.WasLogged(failure))
+        if (EngineSession.LoggedTo(failure) is { } logged)
         {
-            return $"{EngineSession.LogFilePath} has the details";
+            return $"{logged} has the details";
         }
 
         var logFile = EngineSession.LogFilePath ?? (dataDir is null ? null : Path.Combine(Path.GetFullPath(dataDir), "log.txt"));

@@ -157,8 +157,8 @@ internal sealed class EngineSession : IDisposable
         }
     }
 
-    /// <summary>Whether <see cref="LogFault"/> wrote this failure into a log file already.</summary>
-    internal static bool WasLogged(Exception failure) => failure.Data.Contains(LoggedKey);
+    /// <summary>The log file <see cref="LogFault"/> wrote this failure into, or null when it is in none yet.</summary>
+    internal static string? LoggedTo(Exception failure) => failure.Data[LoggedKey] as string;
 
     private const string LoggedKey = "Tarnwisp.LoggedTo";
 
