@@ -93,6 +93,15 @@ public static partial class Physics2D
         return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second && PhysicsQueries.Touch(first, second);
     }
 
+    /// <summary>A point where the two colliders touch (for debug drawing), or null when they do not.</summary>
+    public static Vector2? TouchPoint(Collider2D a, Collider2D b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        Queries();
+        return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second ? PhysicsQueries.TouchPoint(first, second) : null;
+    }
+
     internal static bool Overlaps(Collider2D collider, Vector2 point)
     {
         Queries();

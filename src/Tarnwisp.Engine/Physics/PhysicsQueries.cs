@@ -152,6 +152,37 @@ internal sealed class PhysicsQueries
         return false;
     }
 
+    /// <summary>
+    /// A point where two touching shapes meet, for debug drawing: the middle of the overlap of
+    /// the parts' bounds that touch. Null when they do not touch.
+    /// </summary>
+    public static Vector2? TouchPoint(Fixture a, Fixture b)
+    {
+        if (!a.Body.Enabled || !b.Body.Enabled)
+        {
+            return null;
+        }
+
+        var transformA = a.Body.GetTransform();
+        var transformB = b.Body.GetTransform();
+        for (var i = 0; i < a.Shape.ChildCount; i++)
+        {
+            for (var j = 0; j < b.Shape.ChildCount; j++)
+            {
+                if (Collision.TestOverlap(a.Shape, i, b.Shape, j, ref transformA, ref transformB))
+                {
+                    a.Shape.ComputeAABB(out var first, ref transformA, i);
+                    b.Shape.ComputeAABB(out var second, ref transformB, j);
+                    var low = Vector2.Max(first.LowerBound.ToNumerics(), second.LowerBound.ToNumerics());
+                    var high = Vector2.Min(first.UpperBound.ToNumerics(), second.UpperBound.ToNumerics());
+                    return (low + high) * 0.5f;
+                }
+            }
+        }
+
+        return null;
+    }
+
     private static bool IsBetter(in SweepHit hit, Collider2D collider, in RaycastHit2D best) =>
         best.Collider is null
         || hit.Distance < best.Distance
