@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Bots;
+using Tarnwisp.Game.Players;
+
+namespace Tarnwisp.Game.Tests.Bots;
+
+/// <summary>
+/// Bots racing short stages while the human stands at the start: the quickest reach the goal, a
+/// bar above a target is ridden down without a tap, and a stage without a route is still raced on
+/// the timers alone.
+/// </summary>
+public sealed class BotRaceTests : BotStageTest
+{
+    private const string Platforms = """
+        { "template": "Element/Platform", "name": "P1", "position": [5, -1.5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } },
+        { "template": "Element/Platform", "name": "P2", "position": [10, -1.5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } },
+        { "template": "Element/Platform", "name": "P3", "position": [15, -1.5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } }
+        """;
+
+    // A bar in the way of the first jump; under it, in one stage, a platform to drop onto.
+    private const string BarElements = """
+        { "template": "Element/Bar", "name": "Bar", "position": [3.6, 0, 0] },
+        { "template": "Element/Platform", "name": "P1", "position": [8, -1.5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } }
+        """;
+
+    private const string Below = """
+        , { "template": "Element/Platform", "name": "Below", "position": [3.6, -5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } }
+        """;
+
+    private static readonly Dictionary<string, BotStage> Stages = new()
+    {
+        ["Platforms"] = new(Platforms, ["P1", "P2", "P3"], new Vector2(15.5f, -0.3f)),
+        ["NoRoute"] = new(Platforms, null, new Vector2(15.5f, -0.3f)),
+        ["BarOverTarget"] = new(BarElements + Below, ["Bar", "Below", "P1"], new Vector2(8.5f, -0.3f)),
+        ["BarOverNothing"] = new(BarElements, ["Bar", "P1"], new Vector2(8.5f, -0.3f)),
+    };
+
+    private readonly IDisposable stages = UseStages(Stages);
+
+    [Fact]
+    public void The_quickest_bots_reach_the_goal_of_a_plain_race()
+    {
+        OnStage("Stage/Bots_Platforms");
+        StartRace();
+        var quickest = Bots.Where(bot => Brain(bot).Intelligence == 10f).ToList();
+        Assert.Equal(3, quickest.Count);
+
+        StepUntil(() => quickest.All(Flow.RankList.Contains), "the intelligence-10 bots to arrive", 900);
+    }
+
+    [Fact]
+    public void Without_a_route_no_target_is_ever_in_reach_and_bots_jump_on_their_timers()
+    {
+        OnStage("Stage/Bots_NoRoute");
+        StartRace();
+        var contacted = false;
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            GameLoop.Step();
+            contacted |= Bots.Any(bot => bot.GetComponent<Player>()!.IsTrackContacted || Brain(bot).IsTargetAimed);
+        }
+
+        Assert.False(contacted, "a bot found a target on a stage without a route");
+        Assert.All(Bots, bot => Assert.True(Brain(bot).TapCount >= 1, $"{bot.Name} never jumped"));
+    }
+
+    [Theory]
+    [InlineData("Stage/Bots_BarOverTarget", false)]
+    [InlineData("Stage/Bots_BarOverNothing", true)]
+    public void A_bot_on_a_bar_taps_off_it_unless_a_target_lies_below(string layout, bool tapsOnTheBar)
+    {
+        OnStage(layout);
+        StartRace();
+        var caught = new HashSet<GameObject>();
+        var tappedOnBar = new HashSet<GameObject>();
+        var before = Bots.ToDictionary(bot => bot, bot => 0);
+
+        for (var frame = 0; frame < 300; frame++)
+        {
+            foreach (var bot in Bots)
+            {
+                before[bot] = Brain(bot).TapCount;
+            }
+
+            GameLoop.Step();
+            foreach (var bot in Bots.Where(bot => Has<OnBar>(EntityOf(bot)) || Brain(bot).State == AIState.OnBar))
+            {
+                caught.Add(bot);
+                if (Brain(bot).TapCount > before[bot])
+                {
+                    tappedOnBar.Add(bot);
+                }
+            }
+        }
+
+        Assert.NotEmpty(caught);
+        Assert.Equal(tapsOnTheBar ? caught : [], tappedOnBar);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        stages.Dispose();
+    }
+}
