@@ -8,8 +8,8 @@ namespace Tarnwisp.Game.Tests.Bots;
 
 /// <summary>
 /// Bots racing short stages while the human stands at the start: the quickest reach the goal, a
-/// bar above a target is ridden down without a tap, and a stage without a route is still raced on
-/// the timers alone.
+/// bar above a target is ridden down without a tap, a stage without a route is still raced on
+/// the timers alone, and a slower bot waits longer.
 /// </summary>
 public sealed class BotRaceTests : BotStageTest
 {
@@ -98,6 +98,24 @@ public sealed class BotRaceTests : BotStageTest
 
         Assert.NotEmpty(caught);
         Assert.Equal(tapsOnTheBar ? caught : [], tappedOnBar);
+    }
+
+    [Fact]
+    public void A_slower_bot_waits_longer_on_a_platform_in_proportion_to_its_intelligence()
+    {
+        OnStage("Stage/Bots_Platforms");
+        var waits = new List<(float Intelligence, float Wait)>();
+        for (var race = 0; race < 8; race++)
+        {
+            // Each start is a fresh race from the home screen's button, the bots drawn again.
+            StartRace();
+            GameLoop.Step();
+            waits.AddRange(Bots.Select(bot => (Brain(bot).Intelligence, Brain(bot).NextTime - GameTime.Time + GameTime.FrameStep)));
+            Flow.IsSoloMode = false;
+        }
+
+        Assert.All(waits, w => Assert.InRange(w.Wait, 0f, (0.8f * 10f / w.Intelligence) + 1e-4f));
+        Assert.Contains(waits, w => w.Intelligence < 10f && w.Wait > 0.8f);
     }
 
     public override void Dispose()
