@@ -73,6 +73,7 @@ public sealed partial class GamePlay
             }
 
             SetNameLabelShown(true);
+            NameBots();
         }
 
         EnterGameState();
@@ -281,6 +282,35 @@ public sealed partial class GamePlay
         {
             rig.InitialSkinName = skin;
             rig.Initialize(true);
+        }
+    }
+
+    /// <summary>
+    /// Every figure in the order it stands in the race now: those that arrived, first first; then
+    /// those still racing, the furthest ahead first; then those that died on the way.
+    /// </summary>
+    public List<GameObject> RaceOrder()
+    {
+        var order = new List<GameObject>(RankList);
+        order.AddRange(PlayerList
+            .Where(go => !RankList.Contains(go))
+            .OrderBy(go => EntityOf(go) is { } e && World.Active!.EntityManager.HasComponent<Death>(e))
+            .ThenByDescending(go => go.Transform.Position.X));
+        return order;
+    }
+
+    // A name for each bot, none twice, drawn with the skins' random source so the race's own draws are untouched.
+    private void NameBots()
+    {
+        var names = Bots.UsernameManager.Instance.NameList.Select(n => n.Trim()).Where(n => n.Length > 0).Distinct().ToList();
+        RandomTools.Shuffle(names);
+        var next = 0;
+        foreach (var go in PlayerList)
+        {
+            if (!ReferenceEquals(go, Player) && go.GetComponent<Player>() is { } bot)
+            {
+                bot.RacerName = next < names.Count ? names[next++] : string.Empty;
+            }
         }
     }
 

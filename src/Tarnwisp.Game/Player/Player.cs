@@ -84,6 +84,9 @@ public sealed partial class Player : Behaviour
     [NonSerialized]
     public bool IsTrackContacted;
 
+    /// <summary>The name a bot races under, shown in the finishing order; empty for the human and in solo mode.</summary>
+    public string RacerName = string.Empty;
+
     [NonSerialized]
     public Vector2 contactPoint;
 

@@ -4,8 +4,6 @@ using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
 using Tarnwisp.Game.Analytics;
-using Tarnwisp.Game.Bots;
-using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Screens;
 
@@ -77,24 +75,20 @@ public sealed class GameSuccScreen : UIScreen, IPointerClickHandler
     }
 
     /// <summary>
-    /// The human's row reads "stickman"; every other row takes the name at its own index of the
-    /// freshly shuffled name list, so the names do not follow the bots that actually arrived.
+    /// The finishing order, one row per place: the human's row reads "stickman", a bot's its racer
+    /// name, first the figures that arrived, then the rest as they stand (<see cref="GamePlay.RaceOrder"/>).
     /// </summary>
     public void RefrshRankList(int selfRank)
     {
         SelfRank = selfRank;
-        var names = UsernameManager.Instance.NameList;
-        RandomTools.Shuffle(names);
-        if (names.Count < RankNames.Count)
-        {
-            Log.Warning($"GameSuccScreen: the ranking has {RankNames.Count} rows but the name list '{UsernameManager.Instance.NameLib}' holds {names.Count} names; the rows without a name stay empty.");
-        }
-
+        var order = Flow.RaceOrder();
         for (var i = 0; i < RankNames.Count; i++)
         {
             if (RankNames[i] is { } row)
             {
-                row.Text = i == selfRank ? SelfName : i < names.Count ? names[i] : string.Empty;
+                row.Text = i >= order.Count ? string.Empty
+                    : ReferenceEquals(order[i], Flow.Player) ? SelfName
+                    : order[i].GetComponent<Players.Player>()?.RacerName ?? string.Empty;
             }
         }
     }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Bots;
+using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Screens;
 
 namespace Tarnwisp.Game.Tests.Bots;
 
@@ -48,6 +50,35 @@ public sealed class BotRaceTests : BotStageTest
         Assert.Equal(3, quickest.Count);
 
         StepUntil(() => quickest.All(Flow.RankList.Contains), "the intelligence-10 bots to arrive", 900);
+    }
+
+    [Fact]
+    public void The_success_screen_shows_the_real_finishing_order_under_the_bots_names()
+    {
+        OnStage("Stage/Bots_Platforms");
+        StartRace();
+        StepUntil(() => Flow.RankList.Count >= 3, "three bots to arrive", 900);
+
+        // Three hops, platform to platform, to the goal.
+        while (Flow.GameState == GameState.Game && !Flow.RankList.Contains(Flow.Player!))
+        {
+            StepUntil(() => Has<OnPlatform>(HumanEntity) || Flow.RankList.Contains(Flow.Player!), "the human to stand", 300);
+            if (!Flow.RankList.Contains(Flow.Player!))
+            {
+                JumpAndRelease();
+                Frames(10);
+            }
+        }
+
+        StepUntil(() => Flow.GameState == GameState.Result, "the result", 300);
+        var place = Flow.RankList.IndexOf(Flow.Player!);
+        var arrivedFirst = Flow.RankList.Take(place).Select(bot => bot.GetComponent<Player>()!.RacerName).ToList();
+        var rows = Flow.GameSuccScreen!.RankNames.Select(row => row.Text).ToList();
+
+        Assert.True(place >= 3, $"the human arrived {place + 1}th");
+        Assert.Equal(arrivedFirst, rows.Take(place));
+        Assert.Equal(GameSuccScreen.SelfName, rows[place]);
+        Assert.All(arrivedFirst, name => Assert.False(string.IsNullOrEmpty(name)));
     }
 
     [Fact]

@@ -29,11 +29,12 @@ public sealed class GameSuccScreenTests : ScreenTest
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void The_human_row_reads_stickman_and_every_other_row_a_name_from_the_list(int place)
+    public void The_rows_follow_the_arrivals_with_the_human_as_stickman_and_each_bot_under_its_own_name(int place)
     {
         Flow.IsSoloMode = false;
         Flow.StartGame(false);
-        Flow.RankList.AddRange(Flow.PlayerList.Where(p => !ReferenceEquals(p, Flow.Player)).Take(place));
+        var arrived = Flow.PlayerList.Where(p => !ReferenceEquals(p, Flow.Player)).Take(place).ToList();
+        Flow.RankList.AddRange(arrived);
         Flow.RankList.Add(Flow.Player!);
 
         Flow.GameSuccess(new EntityCommandBuffer());
@@ -43,16 +44,13 @@ public sealed class GameSuccScreenTests : ScreenTest
         var rows = Success.RankNames.Select(r => r.Text).ToList();
         Assert.Equal(7, rows.Count);
         Assert.Equal("stickman", rows[place]);
-        var names = UsernameManager.Instance.NameList;
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (i != place)
-            {
-                Assert.Equal(names[i], rows[i]);
-                Assert.False(string.IsNullOrWhiteSpace(rows[i]));
-            }
-        }
+        Assert.Equal(arrived.Select(RacerName), rows.Take(place));
+        var botRows = rows.Where((_, i) => i != place).ToList();
+        Assert.Equal(botRows.Distinct(), botRows);
+        Assert.All(botRows, name => Assert.Contains(name, UsernameManager.Instance.NameList));
     }
+
+    private static string RacerName(Engine.Scene.GameObject figure) => figure.GetComponent<Tarnwisp.Game.Players.Player>()!.RacerName;
 
     [Fact]
     public void The_solo_screen_praises_first_then_shows_the_level_passed_line()
