@@ -4,7 +4,11 @@ using System.Text.Json.Serialization;
 
 namespace Tarnwisp.Desktop;
 
-/// <summary>How one headless game ended; scripts and tests read its JSON line. <see cref="Attempt"/> counts the games of a run from 1.</summary>
+/// <summary>
+/// How one headless game ended; scripts and tests read its JSON line. <see cref="Attempt"/> counts
+/// the games of a run from 1. A versus game also reports the race: who arrived in which order
+/// (<see cref="Ranking"/>) and how each bot ran (<see cref="Bots"/>).
+/// </summary>
 internal sealed record GameSummary(
     [property: JsonPropertyName("mode")] string Mode,
     [property: JsonPropertyName("level")] int Level,
@@ -18,7 +22,9 @@ internal sealed record GameSummary(
     [property: JsonPropertyName("frames")] int Frames,
     [property: JsonPropertyName("taps")] int Taps,
     [property: JsonPropertyName("seed")] int Seed,
-    [property: JsonPropertyName("attempt")] int Attempt)
+    [property: JsonPropertyName("attempt")] int Attempt,
+    [property: JsonPropertyName("ranking"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] IReadOnlyList<string>? Ranking = null,
+    [property: JsonPropertyName("bots"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] IReadOnlyList<BotSummary>? Bots = null)
 {
     public const string Success = "success";
     public const string Fail = "fail";

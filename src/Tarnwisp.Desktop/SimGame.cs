@@ -29,6 +29,7 @@ internal sealed class SimGame
     private const int StalledFrameAllowance = 3600;
 
     private readonly List<int> tapFrames = [];
+    private readonly RaceWatch race = new();
     private GamePlay? flow;
     private int level;
     private double start;
@@ -145,6 +146,10 @@ internal sealed class SimGame
         GameLoop.Step();
         frame++;
         elapsed = GameTime.TimeExact - start;
+        if (Mode == GameMode.Versus)
+        {
+            race.Sample(game, elapsed);
+        }
 
         var result = Outcome(game);
         if (result is null && (elapsed >= MaxSeconds - TimeTolerance || frame >= frameCap))
@@ -170,7 +175,9 @@ internal sealed class SimGame
             Frames: frame,
             Taps: tapFrames.Count,
             Seed: GameRandom.Seed,
-            Attempt: Attempt);
+            Attempt: Attempt,
+            Ranking: Mode == GameMode.Versus ? RaceWatch.Ranking(game) : null,
+            Bots: Mode == GameMode.Versus ? race.Summaries(game) : null);
         return true;
     }
 

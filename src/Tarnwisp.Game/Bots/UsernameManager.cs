@@ -1,5 +1,6 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Bots;
 
@@ -18,9 +19,23 @@ public sealed class UsernameManager : SingletonMono<UsernameManager>
 
     public List<string> NameList = [];
 
+    // Names are drawn apart from every other random source, so naming the bots changes no race.
+    private RandomGenerator? names;
+
     /// <summary>A name from the list without surrounding blanks; empty when there is none.</summary>
     public string RandomBotUsername() =>
         NameList.Count == 0 ? string.Empty : NameList[GameRandom.Range(0, NameList.Count)].Trim();
+
+    /// <summary>
+    /// <paramref name="count"/> names for the racers of one game, none twice and none blank, in a
+    /// fresh random order; fewer when the list holds fewer.
+    /// </summary>
+    public List<string> DrawRacerNames(int count)
+    {
+        var drawn = NameList.Select(n => n.Trim()).Where(n => n.Length > 0).Distinct().ToList();
+        RandomTools.Shuffle(drawn, names ??= new RandomGenerator(GameRandom.ClockSeed()));
+        return drawn.Take(count).ToList();
+    }
 
     /// <summary>
     /// Reads the list as soon as the manager exists, so a screen that asks for it on the frame it

@@ -299,18 +299,14 @@ public sealed partial class GamePlay
         return order;
     }
 
-    // A name for each bot, none twice, drawn with the skins' random source so the race's own draws are untouched.
+    // A name for each bot, none twice.
     private void NameBots()
     {
-        var names = Bots.UsernameManager.Instance.NameList.Select(n => n.Trim()).Where(n => n.Length > 0).Distinct().ToList();
-        RandomTools.Shuffle(names);
-        var next = 0;
-        foreach (var go in PlayerList)
+        var bots = PlayerList.Where(go => !ReferenceEquals(go, Player)).Select(go => go.GetComponent<Player>()).OfType<Player>().ToList();
+        var names = Bots.UsernameManager.Instance.DrawRacerNames(bots.Count);
+        for (var i = 0; i < bots.Count; i++)
         {
-            if (!ReferenceEquals(go, Player) && go.GetComponent<Player>() is { } bot)
-            {
-                bot.RacerName = next < names.Count ? names[next++] : string.Empty;
-            }
+            bots[i].RacerName = i < names.Count ? names[i] : string.Empty;
         }
     }
 

@@ -67,11 +67,14 @@ public static class RandomTools
     }
 
     /// <summary>Shuffles in place, Fisher–Yates from the end.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    public static void Shuffle<T>(IList<T> list) => Shuffle(list, Rand);
+
+    /// <summary>Shuffles in place with <paramref name="random"/>, for a draw that must leave the shared sources alone.</summary>
+    public static void Shuffle<T>(IList<T> list, RandomGenerator random)
     {
         for (var m = list.Count; m >= 2; m--)
         {
-            var j = Rand.Range(0, m);
+            var j = random.Range(0, m);
             (list[m - 1], list[j]) = (list[j], list[m - 1]);
         }
     }
