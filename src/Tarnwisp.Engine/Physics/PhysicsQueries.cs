@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -17,6 +20,11 @@ internal sealed class PhysicsQueries
     public const float MaxReach = 10_000f;
 
     private readonly AetherWorld engine;
+    // The engine's epsilon (that of a float); it counts shapes this close as overlapping.
+    private const float MachineEpsilon = 1.1920929e-7f;
+
+    private static readonly ConditionalWeakTable<Shape, DistanceProxy[]> Proxies = new();
+
     private readonly List<RaycastHit2D> hits = [];
     private readonly List<Fixture> candidates = [];
     private readonly RayCastReportFixtureDelegate onRayHit;
@@ -129,21 +137,45 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>The two shapes touch or overlap, skins included, as the engine judges contacts.</summary>
-    public static bool Touch(Fixture a, Fixture b)
+    public static bool Touch(Fixture a, Fixture b) => TouchingParts(a, b, out _, out _, out _, out _);
+
+    /// <summary>
+    /// A point where two touching shapes meet, for debug drawing: the middle of the overlap of
+    /// the parts' bounds that touch. Null when they do not touch.
+    /// </summary>
+    public static Vector2? TouchPoint(Fixture a, Fixture b)
     {
+        if (!TouchingParts(a, b, out var i, out var j, out var transformA, out var transformB))
+        {
+            return null;
+        }
+
+        a.Shape.ComputeAABB(out var first, ref transformA, i);
+        b.Shape.ComputeAABB(out var second, ref transformB, j);
+        var low = Vector2.Max(first.LowerBound.ToNumerics(), second.LowerBound.ToNumerics());
+        var high = Vector2.Min(first.UpperBound.ToNumerics(), second.UpperBound.ToNumerics());
+        return (low + high) * 0.5f;
+    }
+
+    // The first pair of parts (a chain's segments, say) that touch, with the bodies' placings.
+    private static bool TouchingParts(Fixture a, Fixture b, out int partA, out int partB, out AetherTransform transformA, out AetherTransform transformB)
+    {
+        partA = partB = 0;
+        transformA = transformB = default;
         if (!a.Body.Enabled || !b.Body.Enabled)
         {
             return false;
         }
 
-        var transformA = a.Body.GetTransform();
-        var transformB = b.Body.GetTransform();
+        transformA = a.Body.GetTransform();
+        transformB = b.Body.GetTransform();
         for (var i = 0; i < a.Shape.ChildCount; i++)
         {
             for (var j = 0; j < b.Shape.ChildCount; j++)
             {
-                if (Collision.TestOverlap(a.Shape, i, b.Shape, j, ref transformA, ref transformB))
+                if (Overlap(a.Shape, i, b.Shape, j, ref transformA, ref transformB))
                 {
+                    (partA, partB) = (i, j);
                     return true;
                 }
             }
@@ -152,35 +184,36 @@ internal sealed class PhysicsQueries
         return false;
     }
 
-    /// <summary>
-    /// A point where two touching shapes meet, for debug drawing: the middle of the overlap of
-    /// the parts' bounds that touch. Null when they do not touch.
-    /// </summary>
-    public static Vector2? TouchPoint(Fixture a, Fixture b)
+    // The engine's own overlap test, without the copies of the shapes it makes afresh at every
+    // call: a bot's jump track is tested against a dozen colliders a frame, and the garbage would add up.
+    private static bool Overlap(Shape shapeA, int partA, Shape shapeB, int partB, ref AetherTransform transformA, ref AetherTransform transformB)
     {
-        if (!a.Body.Enabled || !b.Body.Enabled)
-        {
-            return null;
-        }
+        var input = default(DistanceInput);
+        input.ProxyA = ProxyOf(shapeA, partA);
+        input.ProxyB = ProxyOf(shapeB, partB);
+        input.TransformA = transformA;
+        input.TransformB = transformB;
+        input.UseRadii = true;
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * MachineEpsilon;
+    }
 
-        var transformA = a.Body.GetTransform();
-        var transformB = b.Body.GetTransform();
-        for (var i = 0; i < a.Shape.ChildCount; i++)
+    // A shape is never changed once made (a resized collider gets a new one), so its proxies,
+    // made once, hold for as long as it lives.
+    private static DistanceProxy ProxyOf(Shape shape, int part)
+    {
+        if (!Proxies.TryGetValue(shape, out var parts))
         {
-            for (var j = 0; j < b.Shape.ChildCount; j++)
+            parts = new DistanceProxy[shape.ChildCount];
+            for (var i = 0; i < parts.Length; i++)
             {
-                if (Collision.TestOverlap(a.Shape, i, b.Shape, j, ref transformA, ref transformB))
-                {
-                    a.Shape.ComputeAABB(out var first, ref transformA, i);
-                    b.Shape.ComputeAABB(out var second, ref transformB, j);
-                    var low = Vector2.Max(first.LowerBound.ToNumerics(), second.LowerBound.ToNumerics());
-                    var high = Vector2.Min(first.UpperBound.ToNumerics(), second.UpperBound.ToNumerics());
-                    return (low + high) * 0.5f;
-                }
+                parts[i] = new DistanceProxy(shape, i);
             }
+
+            Proxies.Add(shape, parts);
         }
 
-        return null;
+        return parts[part];
     }
 
     private static bool IsBetter(in SweepHit hit, Collider2D collider, in RaycastHit2D best) =>

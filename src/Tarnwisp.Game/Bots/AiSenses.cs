@@ -65,10 +65,10 @@ public sealed class AiSenses
             CollectColliders(point);
             foreach (var collider in colliders)
             {
-                if (collider.Enabled && Physics2D.IsTouching(track, collider))
+                if (collider.Enabled && Physics2D.TouchPoint(track, collider) is { } touch)
                 {
                     player.IsTrackContacted = true;
-                    player.contactPoint = Physics2D.TouchPoint(track, collider) ?? player.contactPoint;
+                    player.contactPoint = touch;
                     return true;
                 }
             }

@@ -14,6 +14,9 @@ namespace Tarnwisp.Game.Tests.Bots;
 /// </summary>
 public abstract class BotStageTest : PlayerGameTest
 {
+    /// <summary>The seed of every bot test's race: the game seeds its draws from the clock otherwise.</summary>
+    public const int Seed = 1;
+
     private const string Piece = """
         {
           "components": [ { "type": "Piece", "size": [14.4, 12.8], "routes": [ ROUTES ] }, { "type": "BoxCollider2D", "size": [14.4, 12.8] } ],
@@ -43,6 +46,8 @@ public abstract class BotStageTest : PlayerGameTest
           ]
         }
         """;
+
+    protected BotStageTest() => GameRandom.FixSeed(Seed);
 
     /// <summary>
     /// Writes the stages as the versus catalogue of a copy of the game's content and loads from it
