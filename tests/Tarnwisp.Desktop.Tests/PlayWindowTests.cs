@@ -49,6 +49,10 @@ public sealed class PlayWindowTests : IDisposable
     private const int ButtonGreen = 0x43c06a;
     private const int Yellow = 0xf5c518;
 
+    // The skins the bots race in, and the human's in versus.
+    private const int HumanRed = 0xd7263d;
+    private static readonly int[] BotSkins = [0x6c757d, 0x1b6ca8, 0x2a9d5c, 0xc9d626, 0x7b3fa0, 0xf2b705];
+
     private readonly TempFolder folder = new();
 
     private string Data => Path.Combine(folder.Path, "data");
@@ -85,6 +89,23 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(picture.CountNear(Yellow, tolerance: 40) > 150, "the yellow figure is not in the game picture");
         Assert.True(picture.CountNear(0x5b7f9e, tolerance: 30) > 2000, "no platform in the game picture");
         Assert.True(picture.CountNear(0xffffff, 0, 0, picture.Width, picture.Height / 6, tolerance: 6) > 2000, "no HUD (pause button, level circles) at the top");
+    }
+
+    [SkippableFact]
+    public void In_a_versus_race_the_bots_leave_the_start_while_the_human_stands()
+    {
+        // Versus sits at (375, 933) on the canvas; the countdown takes about four seconds.
+        Play("""xdotool $(click 375 933); waitfor '"state":"Game"'""", "--screenshot", Shot, "--screenshot-after", "420");
+
+        Assert.Contains(TraceLines(), line => line.GetProperty("state").GetString() == "Game" && line.GetProperty("mode").GetString() == "versus");
+        Offscreen.Keep(Shot, "window-versus-race.png");
+        using var picture = Picture.Load(Shot);
+
+        // The human (red) stands at the left, by the start flag; the bots, in their own colours, are on their way ahead of it.
+        var ahead = (Left: picture.Width * 35 / 100, Top: picture.Height * 15 / 100, Width: picture.Width * 65 / 100, Height: picture.Height * 70 / 100);
+        var botsAhead = BotSkins.Count(skin => picture.CountNear(skin, ahead.Left, ahead.Top, ahead.Width, ahead.Height, tolerance: 20) > 80);
+        Assert.True(picture.CountNear(HumanRed, 0, 0, picture.Width * 35 / 100, picture.Height, tolerance: 20) > 150, "the red human figure is not at the start");
+        Assert.True(botsAhead >= 3, $"{botsAhead} bot colours ahead of the start");
     }
 
     [SkippableTheory]
