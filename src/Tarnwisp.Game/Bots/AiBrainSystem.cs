@@ -22,7 +22,10 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
     /// <summary>Closer than this above a bar's lower end, a hanging bot lets go with a jump.</summary>
     public const float NearBarEnd = 0.8f;
 
-    /// <summary>Closer than this below a climbing belt's top, a riding bot jumps.</summary>
+    /// <summary>
+    /// Closer than this to a climbing belt's end, a riding bot jumps: to its top, where the belt
+    /// holds a figure for good, at any time; to its bottom while its wait lasts.
+    /// </summary>
     public const float NearBeltEnd = 0.1f;
 
     /// <summary>After this long on a belt a bot jumps whatever lies ahead.</summary>
@@ -224,7 +227,8 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         }
     }
 
-    // On a climbing belt decisions are taken only up to the wait's end; after it the bot rides on.
+    // On a climbing belt decisions are taken only up to the wait's end; after it the bot rides on
+    // to the top, where the belt would hold it for good, and jumps from there.
     private bool OnBelt(Entity e, Player player, ref AiBrain brain, bool entering, bool aimed)
     {
         if (entering)
@@ -233,6 +237,14 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
             brain.NextTime = Timed(brain, 0.8f);
             brain.CurrStateStartTime = GameTime.Time;
             return false;
+        }
+
+        var belt = EntityManager.GetComponent<OnBarTransporter>(e).Bar;
+        if (EntityManager.TryGetComponentObject<TransporterVerticalBehaviour>(belt, out var lift) && player.Top > lift.Top - NearBeltEnd)
+        {
+            brain.IsTargetAimed = aimed;
+            Tap(ref brain);
+            return true;
         }
 
         if (GameTime.Time > brain.NextTime)
@@ -246,9 +258,8 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         }
         else
         {
-            var belt = EntityManager.GetComponent<OnBarTransporter>(e).Bar;
-            var atTop = EntityManager.TryGetComponentObject<BoxCollider2D>(belt, out var box) && box.IsAlive() && player.Top < box.GetBottom() + NearBeltEnd;
-            if (!(GameTime.Time - brain.CurrStateStartTime > BeltPatience || atTop))
+            var low = EntityManager.TryGetComponentObject<BoxCollider2D>(belt, out var box) && box.IsAlive() && player.Top < box.GetBottom() + NearBeltEnd;
+            if (!(GameTime.Time - brain.CurrStateStartTime > BeltPatience || low))
             {
                 return false;
             }

@@ -31,8 +31,15 @@ public sealed class BotRaceTests : BotStageTest
         , { "template": "Element/Platform", "name": "Below", "position": [3.6, -5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } }
         """;
 
+    // A slow belt in the way of the first jump with nothing ahead in reach: a bot that grabs it
+    // waits out its wait, rides to the top and must jump from there.
+    private const string Belt = """
+        { "template": "Element/BarTransporter", "name": "Belt", "position": [3.6, 0.5, 0], "overrides": { "TransporterVerticalBehaviour": { "speed": 1 } } }
+        """;
+
     private static readonly Dictionary<string, BotStage> Stages = new()
     {
+        ["Belt"] = new(Belt, ["Belt"], new Vector2(14f, 6f)),
         ["Platforms"] = new(Platforms, ["P1", "P2", "P3"], new Vector2(15.5f, -0.3f)),
         ["NoRoute"] = new(Platforms, null, new Vector2(15.5f, -0.3f)),
         ["BarOverTarget"] = new(BarElements + Below, ["Bar", "Below", "P1"], new Vector2(8.5f, -0.3f)),
@@ -129,6 +136,23 @@ public sealed class BotRaceTests : BotStageTest
 
         Assert.NotEmpty(caught);
         Assert.Equal(tapsOnTheBar ? caught : [], tappedOnBar);
+    }
+
+    [Fact]
+    public void A_bot_carried_to_the_top_of_a_climbing_belt_jumps_from_there()
+    {
+        OnStage("Stage/Bots_Belt");
+        StartRace();
+        var riders = new HashSet<GameObject>();
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            GameLoop.Step();
+            riders.UnionWith(Bots.Where(bot => Has<OnBarTransporter>(EntityOf(bot))));
+        }
+
+        Assert.NotEmpty(riders);
+        Assert.All(riders, bot => Assert.False(Has<OnBarTransporter>(EntityOf(bot)), $"{bot.Name} is still on the belt"));
     }
 
     [Fact]
