@@ -10,8 +10,8 @@ namespace Tarnwisp.Game.Tests.Bots;
 
 /// <summary>
 /// Bots racing short stages while the human stands at the start: the quickest reach the goal, a
-/// bar above a target is ridden down without a tap, a stage without a route is still raced on
-/// the timers alone, and a slower bot waits longer.
+/// bar above a target is ridden down without a tap, a bar's end or a belt's top forces a jump,
+/// a stage without a route is still raced on the timers alone, and a slower bot waits longer.
 /// </summary>
 public sealed class BotRaceTests : BotStageTest
 {
@@ -40,6 +40,12 @@ public sealed class BotRaceTests : BotStageTest
     private static readonly Dictionary<string, BotStage> Stages = new()
     {
         ["Belt"] = new(Belt, ["Belt"], new Vector2(14f, 6f)),
+        // A platform, then, more than 6 ahead of the start, a bar so short that hanging from it is
+        // already near its end: bots there dawdle while the human stands.
+        ["ShortBar"] = new("""
+            { "template": "Element/Platform", "name": "P1", "position": [5, -1.5, 0], "overrides": { "BoxCollider2D": { "size": [3, 0.4] }, "SpriteRenderer": { "size": [3, 0.4] } } },
+            { "template": "Element/Bar", "name": "Bar", "position": [8.6, 0, 0], "overrides": { "BoxCollider2D": { "size": [0.24, 0.7] }, "SpriteRenderer": { "size": [0.24, 0.7] } } }
+            """, ["P1", "Bar"], new Vector2(16f, 6f)),
         ["Platforms"] = new(Platforms, ["P1", "P2", "P3"], new Vector2(15.5f, -0.3f)),
         ["NoRoute"] = new(Platforms, null, new Vector2(15.5f, -0.3f)),
         ["BarOverTarget"] = new(BarElements + Below, ["Bar", "Below", "P1"], new Vector2(8.5f, -0.3f)),
@@ -153,6 +159,30 @@ public sealed class BotRaceTests : BotStageTest
 
         Assert.NotEmpty(riders);
         Assert.All(riders, bot => Assert.False(Has<OnBarTransporter>(EntityOf(bot)), $"{bot.Name} is still on the belt"));
+    }
+
+    [Fact]
+    public void A_dawdling_bot_near_the_end_of_its_bar_jumps_before_its_wait_is_over()
+    {
+        OnStage("Stage/Bots_ShortBar");
+        StartRace();
+        var early = new List<string>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var before = Bots.ToDictionary(bot => bot, bot => (Brain(bot).TapCount, Brain(bot).NextTime, OnBar: Has<OnBar>(EntityOf(bot))));
+            GameLoop.Step();
+            foreach (var bot in Bots)
+            {
+                var was = before[bot];
+                if (was.OnBar && Brain(bot).TapCount > was.TapCount && GameTime.Time < was.NextTime)
+                {
+                    Assert.Equal(AIMoveState.SlowDown, Brain(bot).MoveState);
+                    early.Add(bot.Name);
+                }
+            }
+        }
+
+        Assert.NotEmpty(early);
     }
 
     [Fact]
