@@ -19,9 +19,28 @@ internal sealed class RaceWatch
     private readonly Dictionary<GameObject, double> finished = [];
     private readonly Dictionary<GameObject, string> stopped = [];
 
+    /// <summary>The game second the human arrived at; null until then.</summary>
+    public double? HumanFinish { get; private set; }
+
+    /// <summary>Whether the human has begun to die.</summary>
+    public bool HumanFell { get; private set; }
+
+    /// <summary>Whether every bot has arrived or been stopped.</summary>
+    public bool BotsDone(GamePlay flow) => Bots(flow).All(bot => finished.ContainsKey(bot) || stopped.ContainsKey(bot));
+
     /// <summary>Takes in the frame that ended <paramref name="elapsed"/> seconds into the game.</summary>
     public void Sample(GamePlay flow, double elapsed)
     {
+        if (flow.Player is { } human)
+        {
+            if (HumanFinish is null && flow.RankList.Contains(human))
+            {
+                HumanFinish = Math.Round(elapsed, 3);
+            }
+
+            HumanFell |= Entity(human) is { } h && World.Active!.EntityManager.HasComponent<Death>(h);
+        }
+
         foreach (var bot in Bots(flow))
         {
             if (finished.ContainsKey(bot) || stopped.ContainsKey(bot))

@@ -82,6 +82,9 @@ internal sealed class SimGame
     /// <summary>How the game ended; none while it is still being played.</summary>
     public GameSummary? Summary { get; private set; }
 
+    /// <summary>What the game has seen of the race so far (versus).</summary>
+    public RaceWatch Race => race;
+
     /// <summary>Plays the whole game at once, as fast as the frames go.</summary>
     public GameSummary Play()
     {

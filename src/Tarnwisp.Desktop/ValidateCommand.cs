@@ -139,7 +139,7 @@ internal static class ValidateCommand
     }
 
     /// <summary>Plays the stored solution again, at the level that builds the layout now.</summary>
-    private static ValidateRow Check(SessionSettings settings, ValidateStage stage, string path)
+    private static ValidateRow Check(SessionSettings settings, ValidateStage stage, string path, ValidateProgress progress)
     {
         var row = new ValidateRow(stage);
         var (file, game, problem) = PlayStored(settings, stage, path);
@@ -158,7 +158,24 @@ internal static class ValidateCommand
         }
 
         Measured(row, stage, game.EndFrame, game.BurnAtEnd);
+        RaceBots(row, settings, stage, file.Attempts[0].TapFrames, progress);
         return row;
+    }
+
+    // A versus stage is a race worth running only when the bots can finish it too.
+    private static void RaceBots(ValidateRow row, SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps, ValidateProgress progress)
+    {
+        if (stage.Mode != GameMode.Versus)
+        {
+            return;
+        }
+
+        progress.Show("racing the bots", 0, force: true);
+        row.Bots = ValidateRace.Measure(settings, stage, taps, done => progress.Show("racing the bots", done));
+        if (row.Bots.Fault is { } fault)
+        {
+            row.Problems.Add(fault);
+        }
     }
 
     /// <summary>The stored solution and the game it plays now, or why there is none to play.</summary>
@@ -198,7 +215,7 @@ internal static class ValidateCommand
         progress.Begin(index, stage.Name);
         var clock = Stopwatch.StartNew();
         var path = Path.Combine(run.SolutionsFolder, stage.Name + ".json");
-        var row = run.CheckOnly ? Check(run.Settings, stage, path) : Solve(run, stage, path, progress);
+        var row = run.CheckOnly ? Check(run.Settings, stage, path, progress) : Solve(run, stage, path, progress);
         row.WorkSeconds = clock.Elapsed.TotalSeconds;
         progress.End(row);
         return row;
@@ -255,6 +272,7 @@ internal static class ValidateCommand
         }
 
         Measure(row, settings, stage, found, progress);
+        RaceBots(row, settings, stage, found.Taps, progress);
         return row;
     }
 

@@ -143,6 +143,7 @@ internal static class ValidateJobs
         row.FirstTryChance = Number(stage, "firstTryChance");
         row.Difficulty = Number(stage, "difficulty") is { } points ? (int)points : null;
         row.Reused = stage.GetProperty("reused").GetBoolean();
+        row.Bots = stage.TryGetProperty("bots", out var bots) && bots.ValueKind == JsonValueKind.Object ? bots.Deserialize<BotFigures>() : null;
         row.Problems.AddRange(stage.GetProperty("problems").EnumerateArray().Select(p => p.GetString() ?? string.Empty));
     }
 

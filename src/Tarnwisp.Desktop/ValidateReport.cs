@@ -33,6 +33,9 @@ internal sealed class ValidateRow
 
     public double WorkSeconds { get; set; }
 
+    /// <summary>How the bots raced the stage (versus), once its solution wins.</summary>
+    public BotFigures? Bots { get; set; }
+
     public List<string> Problems { get; } = [];
 
     public bool Passed => Problems.Count == 0;
@@ -45,7 +48,7 @@ internal static class ValidateReport
 
     public static string Table(IReadOnlyList<ValidateRow> rows)
     {
-        string[] head = ["stage", "mode", "pieces", "finish", "burn left", "tolerance", "difficulty", "problems"];
+        string[] head = ["stage", "mode", "pieces", "finish", "burn left", "tolerance", "difficulty", "bots finish", "sharp bots", "bots behind", "problems"];
         var cells = rows.Select(r => new[]
         {
             r.Stage.Name,
@@ -55,6 +58,9 @@ internal static class ValidateReport
             Percent(r.BurnLeft),
             Ms(r.ToleranceMs),
             Points(r.Difficulty),
+            Percent(r.Bots?.FinishedShare),
+            Percent(r.Bots?.SharpShare),
+            r.Bots?.LagText ?? "-",
             r.Problems.Count == 0 ? "-" : string.Join("; ", r.Problems),
         }).ToList();
         var widths = head.Select((h, i) => cells.Select(c => c[i].Length).Append(h.Length).Max()).ToArray();
@@ -92,13 +98,24 @@ internal static class ValidateReport
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"outright {ValidateDifficulty.MisjudgedTap * 100:0} times in 100, and the first meeting with each idea of the stage ends the try"));
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{ValidateDifficulty.NewIdea * 100:0} times in 100. Difficulty is that chance in points, 10 × −ln(chance); the catalogues are"));
         text.AppendLine("ordered by it (`tarnwisp validate --order`), and each row's `Difficulty` holds it.");
+        text.AppendLine();
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"A versus stage is raced {ValidateRace.Races} times (seeds 1 to {ValidateRace.Races}) with its stored solution playing the human;"));
+        text.AppendLine("each race runs on past the human's arrival until every bot has arrived or fallen. Bots finish is");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"the share of all bots that arrived, sharp bots that of the intelligence-{ValidateRace.Sharp:0} bots, and bots behind the"));
+        text.AppendLine("spread of the bots' arrivals after the human's (negative: before it). Human wins counts the races");
+        text.AppendLine("the stored solution won (the bots, rockets and portals draw differently on every seed); passed");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"counts the races where a human standing at the start saw all six bots pass it. A stage where fewer than"));
+        text.AppendLine("half of the bots finish is a fault of the stage.");
         foreach (var mode in rows.Select(r => r.Stage.Mode).Distinct())
         {
             text.AppendLine();
             text.AppendLine(mode == GameMode.Solo ? "## Solo" : "## Versus");
             text.AppendLine();
-            text.AppendLine("| Level | Stage | Pieces | Ideas | Finish | Burn left | Tolerance | First try | Difficulty | Problems |");
-            text.AppendLine("|---:|---|---|---|---:|---:|---:|---:|---:|---|");
+            var versus = mode == GameMode.Versus;
+            text.AppendLine(versus
+                ? "| Level | Stage | Pieces | Ideas | Finish | Tolerance | First try | Difficulty | Bots finish | Sharp bots | Bots behind | Human wins | Passed | Problems |"
+                : "| Level | Stage | Pieces | Ideas | Finish | Burn left | Tolerance | First try | Difficulty | Problems |");
+            text.AppendLine(versus ? "|---:|---|---|---|---:|---:|---:|---:|---:|---:|---|---:|---:|---|" : "|---:|---|---|---|---:|---:|---:|---:|---:|---|");
             foreach (var r in rows.Where(r => r.Stage.Mode == mode))
             {
                 var ideas = r.Stage.Ideas.Count switch
@@ -107,9 +124,15 @@ internal static class ValidateReport
                     1 => $"teaches {r.Stage.Ideas[0]}",
                     _ => $"mixes {string.Join(", ", r.Stage.Ideas)}",
                 };
-                text.AppendLine(string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"| {r.Stage.Level} | {r.Stage.Name} | {string.Join(", ", r.Stage.Pieces)} | {ideas} | {Seconds(r.FinishSeconds)} | {Percent(r.BurnLeft)} | {Ms(r.ToleranceMs)} | {Percent(r.FirstTryChance)} | {Points(r.Difficulty)} | {(r.Passed ? "-" : string.Join("; ", r.Problems))} |"));
+                var problems = r.Passed ? "-" : string.Join("; ", r.Problems);
+                var head = string.Create(CultureInfo.InvariantCulture, $"| {r.Stage.Level} | {r.Stage.Name} | {string.Join(", ", r.Stage.Pieces)} | {ideas} | {Seconds(r.FinishSeconds)} |");
+                text.AppendLine(versus
+                    ? string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{head} {Ms(r.ToleranceMs)} | {Percent(r.FirstTryChance)} | {Points(r.Difficulty)} | {Percent(r.Bots?.FinishedShare)} | {Percent(r.Bots?.SharpShare)} | {r.Bots?.LagText ?? "-"} | {Count(r.Bots?.HumanWins, r.Bots?.Races)} | {Count(r.Bots?.PassedStanding, r.Bots?.Races)} | {problems} |")
+                    : string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"{head} {Percent(r.BurnLeft)} | {Ms(r.ToleranceMs)} | {Percent(r.FirstTryChance)} | {Points(r.Difficulty)} | {problems} |"));
             }
         }
 
@@ -135,6 +158,7 @@ internal static class ValidateReport
                 firstTryChance = r.FirstTryChance,
                 difficulty = r.Difficulty,
                 reused = r.Reused,
+                bots = r.Bots,
                 problems = r.Problems,
             }),
         },
@@ -145,6 +169,8 @@ internal static class ValidateReport
     private static string Percent(double? f) => f is { } v ? (v * 100).ToString("0'%'", CultureInfo.InvariantCulture) : "-";
 
     private static string Points(int? points) => points is { } v ? v.ToString(CultureInfo.InvariantCulture) : "-";
+
+    private static string Count(int? count, int? of) => count is { } c && of is { } n ? $"{c} of {n}" : "-";
 
     private static string Ms(double? ms) => ms is { } v ? v.ToString("0 'ms'", CultureInfo.InvariantCulture) : "-";
 }

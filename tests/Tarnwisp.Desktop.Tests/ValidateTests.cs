@@ -49,6 +49,31 @@ public sealed class ValidateTests : IDisposable
         }
         """;
 
+    // A platform sliding in from far ahead, under a ground jump's landing only late in the first
+    // jump's window, after every bot has jumped; from its near end a jump reaches the goal.
+    private const string LatePlatformEnd = """
+        {
+          "components": [ { "type": "Piece" } ],
+          "children": [
+            { "template": "Element/MovingPlatform", "name": "Slider", "position": [14, -1.5, 0], "overrides": { "MoveHorizontalBehaviour": { "value": { "Speed": 1, "Range": [5, 14], "IsDirLeft": 1 } } } },
+            {
+              "template": "Element/Platform", "name": "Platform", "position": [11.2, -1.5, 0],
+              "overrides": { "BoxCollider2D": { "size": [4, 0.4] }, "SpriteRenderer": { "size": [4, 0.4] } }
+            },
+            {
+              "name": "Goal", "position": [11.2, -0.6, 0],
+              "components": [
+                { "type": "StageElementBehaviour", "value": { "Number": 0, "Type": "Goal" } },
+                { "type": "GoalBehaviour" },
+                { "type": "BoxCollider2D", "size": [1.2, 2], "isTrigger": true },
+                { "type": "GameObjectEntity" }
+              ],
+              "children": [ { "name": "goal_dest", "position": [0, 0.4, 0] } ]
+            }
+          ]
+        }
+        """;
+
     private readonly ContentFolder content = new();
     private readonly TempFolder data = new();
 
@@ -127,6 +152,60 @@ public sealed class ValidateTests : IDisposable
         Assert.Equal(1, stale.ExitCode);
         Assert.Contains(Assert.Single(stale.Rows).Problems, p => p.Contains("no longer reaches the goal", StringComparison.Ordinal));
         Assert.Contains("Fixture", stale.Stdout, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // A wide landing: bots jumping on their timers land on it and jump on into the goal.
+    [InlineData(false, 280, 345)]
+    // A platform that comes by late in the first jump's window: the stored route waits for it,
+    // while every bot has jumped into the gap by then.
+    [InlineData(true, 360, 415)]
+    public void A_versus_stage_is_raced_by_the_bots_over_seeded_races_and_one_they_cannot_finish_fails(bool late, int firstTap, int secondTap)
+    {
+        content.Write("Table/level.1.json", $$"""[ { "StageId": 1001, "Difficulty": 1, "Filename": "{{Stage}}" } ]""");
+        if (late)
+        {
+            content.Write("Piece/Piece_End_Fixture.json", LatePlatformEnd);
+        }
+        else
+        {
+            WriteEnd(platformX: 7, platformWidth: 6, goalX: 7);
+        }
+
+        content.Write("Solutions/Fixture.json", $$"""
+            { "version": 2, "seed": 1, "mode": "versus", "level": 1, "stage": "{{Stage}}", "revive": false, "maxSeconds": 90, "attempts": [ { "tapFrames": [{{firstTap}}, {{secondTap}}] } ] }
+            """);
+
+        var call = CliCall.Run("validate", "--content", content.Root, "--mode", "versus", "--check", "--json", "--data-dir", data.Path);
+
+        Assert.Equal(late ? 1 : 0, call.ExitCode);
+        using var report = JsonDocument.Parse(call.StdoutLines[^1]);
+        var stage = Assert.Single(report.RootElement.GetProperty("stages").EnumerateArray());
+        var problems = stage.GetProperty("problems").EnumerateArray().Select(p => p.GetString()!).ToList();
+        var bots = stage.GetProperty("bots");
+        Assert.True(bots.ValueKind == JsonValueKind.Object, string.Join("; ", problems));
+        Assert.Equal(20, bots.GetProperty("races").GetInt32());
+        Assert.Equal(20, bots.GetProperty("humanWins").GetInt32());
+        Assert.Equal(20 * 6, bots.GetProperty("bots").GetInt32());
+        Assert.Equal(20 * 3, bots.GetProperty("sharpBots").GetInt32());
+        Assert.Equal(20, bots.GetProperty("passedStanding").GetInt32());
+        var finished = bots.GetProperty("finished").GetInt32();
+        if (late)
+        {
+            Assert.True(finished < 60, $"{finished} of 120 bots finished");
+            Assert.Contains(problems, p => p.StartsWith("fewer than half of the bots finish", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Empty(problems);
+            Assert.True(finished >= 60, $"{finished} of 120 bots finished");
+            Assert.Equal(JsonValueKind.Number, bots.GetProperty("lagMedian").ValueKind);
+        }
+
+        // Seeded races: a second check finds the very same figures.
+        var again = CliCall.Run("validate", "--content", content.Root, "--mode", "versus", "--check", "--json", "--data-dir", data.Path);
+        using var againReport = JsonDocument.Parse(again.StdoutLines[^1]);
+        Assert.Equal(bots.GetRawText(), againReport.RootElement.GetProperty("stages")[0].GetProperty("bots").GetRawText());
     }
 
     [Fact]

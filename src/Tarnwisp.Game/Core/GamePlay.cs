@@ -47,6 +47,12 @@ public sealed partial class GamePlay : Behaviour
     public DeathBy LastDeathBy = DeathBy.Fall;
     public float LastBurnProgress;
 
+    /// <summary>
+    /// For measuring the bots only, never set by the game: the race goes on when the human
+    /// arrives or falls, so that every bot runs to its own end.
+    /// </summary>
+    public bool RaceToTheLastBot;
+
     [NonSerialized]
     public GADataEveryGame GADataEveryGame = new();
 
