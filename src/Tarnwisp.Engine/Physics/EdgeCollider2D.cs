@@ -31,6 +31,9 @@ public sealed class EdgeCollider2D : Collider2D
 
     public int PointCount => points.Length;
 
+    /// <summary>Point <paramref name="index"/> of the chain in local units, without copying the chain.</summary>
+    public Vector2 GetPoint(int index) => points[index];
+
     internal override ShapeSource Source => new(Vector2.Zero, 0f, points);
 
     internal override Shape? CreateShape(in Matrix3x2 placement) => ShapeFactory.Chain(placement, Offset, points);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnwisp.Engine.Physics;
+using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Stages;
 
@@ -28,6 +30,17 @@ public sealed class AiSenses
         StageElementType.PlatformGlass, StageElementType.PlatformSpike, StageElementType.BounceBoard,
         StageElementType.Portal, StageElementType.Goal,
     ];
+
+    // Elements a figure stands on: a jump must come down on their top, not against their side.
+    private static readonly HashSet<StageElementType> GroundTypes =
+    [
+        StageElementType.BarPlatform, StageElementType.Platform, StageElementType.PlatformBounce,
+        StageElementType.PlatformTransporter, StageElementType.PlatformGlass, StageElementType.PlatformSpike,
+        StageElementType.BounceBoard,
+    ];
+
+    /// <summary>A landing closer than this to either end of a platform's top does not count as aimed.</summary>
+    public const float LandingMargin = 0.15f;
 
     private readonly RaycastHit2D[] hits = new RaycastHit2D[BufferSize];
     private readonly List<Collider2D> colliders = [];
@@ -63,9 +76,12 @@ public sealed class AiSenses
             }
 
             CollectColliders(point);
+            var ground = GroundTypes.Contains(point.Type);
             foreach (var collider in colliders)
             {
-                if (collider.Enabled && Physics2D.TouchPoint(track, collider) is { } touch)
+                if (collider.Enabled
+                    && Physics2D.TouchPoint(track, collider) is { } touch
+                    && (!ground || collider is not BoxCollider2D box || LandsOnTop(track, box)))
                 {
                     player.IsTrackContacted = true;
                     player.contactPoint = touch;
@@ -75,6 +91,67 @@ public sealed class AiSenses
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Whether the jump track first meets <paramref name="box"/> through its top, clear of both
+    /// ends: a track that runs into a platform's side would carry the figure against it and down.
+    /// </summary>
+    public static bool LandsOnTop(EdgeCollider2D track, BoxCollider2D box)
+    {
+        var rect = box.GetRect();
+        var origin = new Vector2(track.Transform.Position.X, track.Transform.Position.Y) + track.Offset;
+        var from = origin + track.GetPoint(0);
+        for (var i = 1; i < track.PointCount; i++)
+        {
+            var to = origin + track.GetPoint(i);
+            if (Entry(from, to, rect) is { } t)
+            {
+                var at = Vector2.Lerp(from, to, t);
+                return t > 0f
+                    && at.Y >= rect.YMax - 1e-3f
+                    && at.X >= rect.XMin + LandingMargin
+                    && at.X <= rect.XMax - LandingMargin;
+            }
+
+            from = to;
+        }
+
+        return false;
+    }
+
+    // Where along the segment it first lies inside the rectangle (0 to 1), or null if never.
+    private static float? Entry(Vector2 from, Vector2 to, Rect rect)
+    {
+        var d = to - from;
+        var enter = 0f;
+        var leave = 1f;
+        return Clip(-d.X, from.X - rect.XMin, ref enter, ref leave)
+            && Clip(d.X, rect.XMax - from.X, ref enter, ref leave)
+            && Clip(-d.Y, from.Y - rect.YMin, ref enter, ref leave)
+            && Clip(d.Y, rect.YMax - from.Y, ref enter, ref leave)
+                ? enter
+                : null;
+    }
+
+    private static bool Clip(float p, float q, ref float enter, ref float leave)
+    {
+        if (p == 0f)
+        {
+            return q >= 0f;
+        }
+
+        var r = q / p;
+        if (p < 0f)
+        {
+            enter = MathF.Max(enter, r);
+        }
+        else
+        {
+            leave = MathF.Min(leave, r);
+        }
+
+        return enter <= leave;
     }
 
     /// <summary>Whether a target among the six route points from the last one reached lies straight below <paramref name="from"/>.</summary>
