@@ -62,7 +62,7 @@ internal sealed class ColliderLink(Collider2D collider)
 
         if (findCarrier || moved || !built)
         {
-            var carrier = Collider.FindCarrier();
+            var carrier = Collider.IsProbe ? null : Collider.FindCarrier();
             if (!ReferenceEquals(carrier, Carrier))
             {
                 Detach();
@@ -150,9 +150,14 @@ internal sealed class ColliderLink(Collider2D collider)
         {
             OwnBody = world.CreateBody(pose.Position.ToAether(), pose.Angle, AetherBodyType.Static);
             OwnBody.Tag = Collider;
+
+            // A disabled body keeps its shape out of the broad phase, and so out of the step.
+            OwnBody.Enabled = !Collider.IsProbe;
         }
         else if (pose != ownPose)
         {
+            // Placing a body, a probe's too, has the engine pair up the shapes waiting for it at
+            // once (a pair restored after an ignore, say): when that happens shows in the step's results.
             OwnBody.SetTransform(pose.Position.ToAether(), pose.Angle);
         }
 
