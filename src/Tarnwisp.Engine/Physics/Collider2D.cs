@@ -20,6 +20,9 @@ public abstract class Collider2D : Behaviour
     [SerializeField]
     private bool isTrigger;
 
+    [SerializeField]
+    private bool isProbe;
+
     /// <summary>The shape's centre relative to the object, in local units.</summary>
     public Vector2 Offset
     {
@@ -33,8 +36,37 @@ public abstract class Collider2D : Behaviour
         set => isTrigger = value;
     }
 
-    /// <summary>The body that carries this collider, or null for a static collider.</summary>
-    public Rigidbody2D? AttachedRigidbody => Link?.Carrier ?? FindCarrier();
+    /// <summary>
+    /// A probe is a shape the game only ever asks about (<see cref="IsTouching"/>,
+    /// <see cref="Physics2D.TouchPoint"/>, <see cref="OverlapPoint"/>). The world step leaves it
+    /// out: it makes no contacts, sends no reports, stops nothing, and casts and overlap queries
+    /// do not see it. It follows its own transform, even under a rigidbody. Moving one every
+    /// frame then costs the step nothing, where a moving shape in the world has the engine look
+    /// for pairs all along it.
+    /// </summary>
+    public bool IsProbe
+    {
+        get => isProbe;
+        set
+        {
+            if (isProbe == value)
+            {
+                return;
+            }
+
+            isProbe = value;
+            if (Link is not null && PhysicsWorld2D.Current is { } world)
+            {
+                // Its shape moves to a body of the other kind: its contacts end as when switched off.
+                Suspend();
+                world.Remove(this);
+                world.Add(this);
+            }
+        }
+    }
+
+    /// <summary>The body that carries this collider, or null for a static collider or a probe.</summary>
+    public Rigidbody2D? AttachedRigidbody => IsProbe ? null : Link?.Carrier ?? FindCarrier();
 
     /// <summary>Orders colliders the same way in every run, whatever the physics engine's own order.</summary>
     internal int PhysicsId { get; } = ++lastId;

@@ -21,11 +21,7 @@ internal sealed class ColliderLink(Collider2D collider)
     private (Vector2 Position, float Angle) ownPose;
     private bool built;
 
-    // The shape last taken off a body, kept with what it was built from: a collider switched off
-    // and on again (a figure crouching to jump) gets the same shape back instead of a new one.
-    private Fixture? spareFixture;
-    private Body? spareBody;
-    private ShapeKey spareKey;
+    private readonly ShapeShelf shelf = new();
 
     public Collider2D Collider { get; } = collider;
 
@@ -62,7 +58,7 @@ internal sealed class ColliderLink(Collider2D collider)
 
         if (findCarrier || moved || !built)
         {
-            var carrier = Collider.FindCarrier();
+            var carrier = Collider.IsProbe ? null : Collider.FindCarrier();
             if (!ReferenceEquals(carrier, Carrier))
             {
                 Detach();
@@ -150,9 +146,14 @@ internal sealed class ColliderLink(Collider2D collider)
         {
             OwnBody = world.CreateBody(pose.Position.ToAether(), pose.Angle, AetherBodyType.Static);
             OwnBody.Tag = Collider;
+
+            // A disabled body keeps its shape out of the broad phase, and so out of the step.
+            OwnBody.Enabled = !Collider.IsProbe;
         }
         else if (pose != ownPose)
         {
+            // Placing a body, a probe's too, has the engine pair up the shapes waiting for it at
+            // once (a pair restored after an ignore, say): when that happens shows in the step's results.
             OwnBody.SetTransform(pose.Position.ToAether(), pose.Angle);
         }
 
@@ -169,12 +170,10 @@ internal sealed class ColliderLink(Collider2D collider)
 
         Key = key;
         built = true;
-        if (spareFixture is not null && ReferenceEquals(spareBody, body) && spareKey == key)
+        if (shelf.Take(body, ReferenceEquals(body, OwnBody), key) is { } kept)
         {
-            // The same outline on the same body: the engine takes the old fixture back as it was.
-            Fixture = spareFixture;
-            spareFixture = null;
-            spareBody = null;
+            // An outline this collider had before: the engine takes the old fixture back as it was.
+            Fixture = kept;
             body.Add(Fixture);
             Carrier?.ApplyMass();
             return;
@@ -204,10 +203,11 @@ internal sealed class ColliderLink(Collider2D collider)
     {
         var fixture = Fixture!;
         var body = fixture.Body;
-        body?.Remove(fixture);
         Fixture = null;
-        spareFixture = body is null ? null : fixture;
-        spareBody = body;
-        spareKey = Key;
+        if (body is not null)
+        {
+            body.Remove(fixture);
+            shelf.Keep(fixture, body, ReferenceEquals(body, OwnBody), Key);
+        }
     }
 }

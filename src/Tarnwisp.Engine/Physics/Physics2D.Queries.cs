@@ -89,8 +89,8 @@ public static partial class Physics2D
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        Queries();
-        return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second && PhysicsQueries.Touch(first, second);
+        var queries = Queries();
+        return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second && queries!.Touches.Touch(first, second);
     }
 
     /// <summary>A point where the two colliders touch (for debug drawing), or null when they do not.</summary>
@@ -98,14 +98,14 @@ public static partial class Physics2D
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        Queries();
-        return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second ? PhysicsQueries.TouchPoint(first, second) : null;
+        var queries = Queries();
+        return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second ? queries!.Touches.TouchPoint(first, second) : null;
     }
 
     internal static bool Overlaps(Collider2D collider, Vector2 point)
     {
         Queries();
-        if (collider.Link?.Fixture is not { Body.Enabled: true } fixture)
+        if (collider.Link?.Fixture is not { } fixture || !ShapeTouch.InTouch(fixture))
         {
             return false;
         }

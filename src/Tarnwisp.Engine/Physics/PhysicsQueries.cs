@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -20,16 +18,14 @@ internal sealed class PhysicsQueries
     public const float MaxReach = 10_000f;
 
     private readonly AetherWorld engine;
-    // The engine's epsilon (that of a float); it counts shapes this close as overlapping.
-    private const float MachineEpsilon = 1.1920929e-7f;
-
-    private static readonly ConditionalWeakTable<Shape, DistanceProxy[]> Proxies = new();
-
     private readonly List<RaycastHit2D> hits = [];
     private readonly List<Fixture> candidates = [];
     private readonly RayCastReportFixtureDelegate onRayHit;
     private readonly QueryReportFixtureDelegate onCandidate;
     private readonly BoxSweep sweep = new();
+
+    /// <summary>The pairwise touch tests, which keep bounds of their own from one test to the next.</summary>
+    public ShapeTouch Touches { get; } = new();
     private QueryFilter filter;
     private Vector2 rayOrigin;
     private float rayReach;
@@ -134,86 +130,6 @@ internal sealed class PhysicsQueries
         }
 
         return SortByCreation(into);
-    }
-
-    /// <summary>The two shapes touch or overlap, skins included, as the engine judges contacts.</summary>
-    public static bool Touch(Fixture a, Fixture b) => TouchingParts(a, b, out _, out _, out _, out _);
-
-    /// <summary>
-    /// A point where two touching shapes meet, for debug drawing: the middle of the overlap of
-    /// the parts' bounds that touch. Null when they do not touch.
-    /// </summary>
-    public static Vector2? TouchPoint(Fixture a, Fixture b)
-    {
-        if (!TouchingParts(a, b, out var i, out var j, out var transformA, out var transformB))
-        {
-            return null;
-        }
-
-        a.Shape.ComputeAABB(out var first, ref transformA, i);
-        b.Shape.ComputeAABB(out var second, ref transformB, j);
-        var low = Vector2.Max(first.LowerBound.ToNumerics(), second.LowerBound.ToNumerics());
-        var high = Vector2.Min(first.UpperBound.ToNumerics(), second.UpperBound.ToNumerics());
-        return (low + high) * 0.5f;
-    }
-
-    // The first pair of parts (a chain's segments, say) that touch, with the bodies' placings.
-    private static bool TouchingParts(Fixture a, Fixture b, out int partA, out int partB, out AetherTransform transformA, out AetherTransform transformB)
-    {
-        partA = partB = 0;
-        transformA = transformB = default;
-        if (!a.Body.Enabled || !b.Body.Enabled)
-        {
-            return false;
-        }
-
-        transformA = a.Body.GetTransform();
-        transformB = b.Body.GetTransform();
-        for (var i = 0; i < a.Shape.ChildCount; i++)
-        {
-            for (var j = 0; j < b.Shape.ChildCount; j++)
-            {
-                if (Overlap(a.Shape, i, b.Shape, j, ref transformA, ref transformB))
-                {
-                    (partA, partB) = (i, j);
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    // The engine's own overlap test, without the copies of the shapes it makes afresh at every
-    // call: a bot's jump track is tested against a dozen colliders a frame, and the garbage would add up.
-    private static bool Overlap(Shape shapeA, int partA, Shape shapeB, int partB, ref AetherTransform transformA, ref AetherTransform transformB)
-    {
-        var input = default(DistanceInput);
-        input.ProxyA = ProxyOf(shapeA, partA);
-        input.ProxyB = ProxyOf(shapeB, partB);
-        input.TransformA = transformA;
-        input.TransformB = transformB;
-        input.UseRadii = true;
-        Distance.ComputeDistance(out var output, out _, input);
-        return output.Distance < 10f * MachineEpsilon;
-    }
-
-    // A shape is never changed once made (a resized collider gets a new one), so its proxies,
-    // made once, hold for as long as it lives.
-    private static DistanceProxy ProxyOf(Shape shape, int part)
-    {
-        if (!Proxies.TryGetValue(shape, out var parts))
-        {
-            parts = new DistanceProxy[shape.ChildCount];
-            for (var i = 0; i < parts.Length; i++)
-            {
-                parts[i] = new DistanceProxy(shape, i);
-            }
-
-            Proxies.Add(shape, parts);
-        }
-
-        return parts[part];
     }
 
     private static bool IsBetter(in SweepHit hit, Collider2D collider, in RaycastHit2D best) =>

@@ -6,9 +6,10 @@ using Tarnwisp.Testing;
 namespace Tarnwisp.Engine.Tests.PhysicsWorld;
 
 /// <summary>
-/// A collider switched off and on gets its old shape back, and contact pairs that ended are taken
-/// up again by new ones: what a figure crouching for every jump and landing on platform after
-/// platform needs to cost no garbage, without either reuse changing what is reported.
+/// A collider switched off and on, or going back to a size it had, gets its old shape back, and
+/// contact pairs that ended are taken up again by new ones: what a figure crouching for every
+/// jump, swelling as it dies and landing on platform after platform needs to cost no garbage,
+/// without either reuse changing what is reported.
 /// </summary>
 public sealed class ShapeReuseTests : EngineTest
 {
@@ -89,6 +90,45 @@ public sealed class ShapeReuseTests : EngineTest
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0.75f, lander.Y(), 0.02f);
+    }
+
+    [Fact]
+    public void A_body_swelling_through_sizes_it_had_before_gets_its_old_shapes_back_and_allocates_nothing()
+    {
+        Physics2D.ReuseCollisionCallbacks = true;
+        var ground = Blocks.Static("ground", 0f, 0f, 4f, 1f);
+        var lander = Blocks.Falling("lander", 0f, 1f);
+        EngineObject.DestroyImmediate(ground.Log());
+        EngineObject.DestroyImmediate(lander.Log());
+        Frames(60);
+        var world = PhysicsWorld2D.Current!;
+        Swell(world, lander.Transform);
+        Swell(world, lander.Transform);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Swell(world, lander.Transform);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Back at its own size, it stands on the ground as before.
+        for (var i = 0; i < 30; i++)
+        {
+            world.StepAlone(Step);
+        }
+
+        Assert.Equal(0.75f, lander.Y(), 0.02f);
+    }
+
+    /// <summary>Grows by a fifth over a dozen steps, as a figure does as it dies, then is its own size again.</summary>
+    private static void Swell(PhysicsWorld2D world, Transform transform)
+    {
+        for (var i = 1; i <= 12; i++)
+        {
+            transform.LocalScale = new Vector3(1f + (0.2f * i / 12f));
+            world.StepAlone(Step);
+        }
+
+        transform.LocalScale = Vector3.One;
+        world.StepAlone(Step);
     }
 
     /// <summary>Off for a step, as a figure is while it crouches, then on again and landed.</summary>
