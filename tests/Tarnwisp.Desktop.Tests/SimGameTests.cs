@@ -75,15 +75,14 @@ public sealed class SimGameTests : IDisposable
         Assert.Equal(5, summary.RootElement.GetProperty("taps").GetInt32());
     }
 
-    // Versus level 1, seed 1: the stored route but for the tap that leaves the last bar, so the
-    // figure slides off it and falls with seven tenths covered; revived on the bar, it leaves it
-    // with the next tap and plays the rest of the route to the goal.
-    private const string VersusFallsOffTheLastBar = "4.95,6.35,7.5333,8.8833,10.6833,11.8833,13.65,15.05,16.45,17.8167,21.6667,23.1333,24.6167,26.1167";
+    // Versus level 1, seed 1: the stored route but for one tap, so the figure falls with half the
+    // stage covered; revived, it carries on with the rest of the taps and falls again further on.
+    private const string VersusFallsHalfway = "4.9,6.1167,7.3,8.6667,9.6,10.9167,12.2333,13.2167,14.3333,15.9333,16.6833,19.15,21.2833,22.45,24.2167,25.2167,26.45,28.05,29.1167";
 
     [Theory]
     [InlineData("solo", "0.3,0.9,1.7", false, "fail")]
-    [InlineData("versus", VersusFallsOffTheLastBar, false, "fail")]
-    [InlineData("versus", VersusFallsOffTheLastBar, true, "success")]
+    [InlineData("versus", VersusFallsHalfway, false, "fail")]
+    [InlineData("versus", VersusFallsHalfway, true, "fail")]
     public void A_replay_gives_the_identical_summary(string mode, string taps, bool revive, string result)
     {
         var replay = data.File($"{mode}.replay.json");
