@@ -27,11 +27,13 @@ internal sealed record BotFigures(
     public double SharpShare => SharpBots == 0 ? 0 : (double)SharpFinished / SharpBots;
 
     /// <summary>Why the stage is no race worth running, or null when it is.</summary>
+    [JsonIgnore]
     public string? Fault => Bots > 0 && FinishedShare < ValidateRace.LeastFinishing
         ? string.Create(CultureInfo.InvariantCulture, $"fewer than half of the bots finish ({Finished} of {Bots})")
         : null;
 
     /// <summary>The spread of the bots' arrivals behind the human, as "+0.4 … +3.1 s (median +1.2)".</summary>
+    [JsonIgnore]
     public string LagText => LagLeast is { } least && LagMost is { } most && LagMedian is { } median
         ? string.Create(CultureInfo.InvariantCulture, $"{least:+0.0;-0.0;0.0} … {most:+0.0;-0.0;0.0} s (median {median:+0.0;-0.0;0.0})")
         : "-";

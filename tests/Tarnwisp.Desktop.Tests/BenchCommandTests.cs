@@ -68,8 +68,8 @@ public sealed class BenchCommandTests : IDisposable
     public void Only_frames_of_play_are_measured_and_a_game_that_ends_is_started_again()
     {
         // Jumping from every landing at once, from the end of the 4 s countdown, falls off the
-        // stage about 400 frames in, so 1200 frames of play take several games and the countdowns between them.
-        var shortGames = BenchStage.Versus with { Taps = BenchStage.EveryTenth(from: 4.2m, count: 60) };
+        // stage about 600 frames in, so 1200 frames of play take several games and the countdowns between them.
+        var shortGames = BenchStage.Versus with { Taps = BenchStage.EveryTenth(from: 4.2m, count: 120) };
 
         var report = BenchPlay.Run(shortGames, new SessionSettings(BenchCommand.DefaultSeed, data.Path), frames: 1200, warmup: 0);
 
