@@ -93,6 +93,12 @@ public static partial class Physics2D
         return a.Link?.Fixture is { } first && b.Link?.Fixture is { } second && queries!.Touches.Touch(first, second);
     }
 
+    /// <summary>
+    /// Brings the world up to date for queries, as every query does first: a caller that skips
+    /// a query it would have made keeps the world's timing as it was.
+    /// </summary>
+    public static void PrepareQueries() => Queries();
+
     /// <summary>A point where the two colliders touch (for debug drawing), or null when they do not.</summary>
     public static Vector2? TouchPoint(Collider2D a, Collider2D b)
     {

@@ -84,7 +84,9 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         var entering = state != brain.State;
         brain.State = state;
         FollowRoute(ref brain, route);
-        var aimed = senses.TargetInReach(player, route, brain.LastRoutePoint);
+        var aimed = state is AIState.OnAir or AIState.Default
+            ? AiSenses.NothingInReach(player)
+            : senses.TargetInReach(player, route, brain.LastRoutePoint);
         return state switch
         {
             AIState.OnAir => InAir(player, ref brain, entering),

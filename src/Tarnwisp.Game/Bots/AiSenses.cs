@@ -94,6 +94,18 @@ public sealed class AiSenses
     }
 
     /// <summary>
+    /// For a bot in the air, which can act on nothing its jump would reach: the touch tests cost
+    /// the most there and decide nothing, so they are skipped, but the world is readied as they
+    /// would have readied it.
+    /// </summary>
+    public static bool NothingInReach(Player player)
+    {
+        player.IsTrackContacted = false;
+        Physics2D.PrepareQueries();
+        return false;
+    }
+
+    /// <summary>
     /// Whether the jump track first meets <paramref name="box"/> through its top, clear of both
     /// ends: a track that runs into a platform's side would carry the figure against it and down.
     /// </summary>
