@@ -128,7 +128,7 @@ public sealed partial class GamePlay
     /// <summary>The human figure reached the goal; reported once per game.</summary>
     public void GameSuccess(EntityCommandBuffer commandBuffer)
     {
-        if (GameState != GameState.Game)
+        if (GameState != GameState.Game || RaceToTheLastBot)
         {
             return;
         }
@@ -144,7 +144,7 @@ public sealed partial class GamePlay
     /// <summary>The human figure died; reported once per game.</summary>
     public void GameFailed(EntityCommandBuffer commandBuffer)
     {
-        if (GameState != GameState.Game)
+        if (GameState != GameState.Game || RaceToTheLastBot)
         {
             return;
         }

@@ -136,9 +136,9 @@ public sealed class DeathSystem : GameControllerComponentSystem
             if (!death.IsReported)
             {
                 death.IsReported = true;
-                if (isSelf && flow is { RaceToTheLastBot: false })
+                if (isSelf)
                 {
-                    flow.GameFailed(PostUpdateCommands);
+                    flow?.GameFailed(PostUpdateCommands);
                 }
             }
 
@@ -152,7 +152,7 @@ public sealed class DeathSystem : GameControllerComponentSystem
 
         death.IsFinish = true;
         player.Transform.Position += OutOfView;
-        if (isSelf && !flow.RaceToTheLastBot)
+        if (isSelf)
         {
             flow.GameFailed(PostUpdateCommands);
         }

@@ -121,7 +121,7 @@ public sealed class SuccessSystem : GameControllerComponentSystem
         player.DisableMovement();
         player.Transform.LocalRotation = Quaternion.Identity;
 
-        if (isSelf && flow is not null && !flow.RaceToTheLastBot)
+        if (isSelf && flow is not null)
         {
             flow.GameSuccess(PostUpdateCommands);
             if (flow.GameCamera is { } camera)
