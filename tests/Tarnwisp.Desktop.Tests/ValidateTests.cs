@@ -31,6 +31,7 @@ public sealed class ValidateTests : IDisposable
         {
           "components": [ { "type": "Piece" } ],
           "children": [
+            EXTRA
             {
               "template": "Element/Platform", "name": "Platform", "position": [PLATFORM_X, -1.5, 0],
               "overrides": { "BoxCollider2D": { "size": [PLATFORM_W, 0.4] }, "SpriteRenderer": { "size": [PLATFORM_W, 0.4] } }
@@ -51,27 +52,8 @@ public sealed class ValidateTests : IDisposable
 
     // A platform sliding in from far ahead, under a ground jump's landing only late in the first
     // jump's window, after every bot has jumped; from its near end a jump reaches the goal.
-    private const string LatePlatformEnd = """
-        {
-          "components": [ { "type": "Piece" } ],
-          "children": [
-            { "template": "Element/MovingPlatform", "name": "Slider", "position": [14, -1.5, 0], "overrides": { "MoveHorizontalBehaviour": { "value": { "Speed": 1, "Range": [5, 14], "IsDirLeft": 1 } } } },
-            {
-              "template": "Element/Platform", "name": "Platform", "position": [11.2, -1.5, 0],
-              "overrides": { "BoxCollider2D": { "size": [4, 0.4] }, "SpriteRenderer": { "size": [4, 0.4] } }
-            },
-            {
-              "name": "Goal", "position": [11.2, -0.6, 0],
-              "components": [
-                { "type": "StageElementBehaviour", "value": { "Number": 0, "Type": "Goal" } },
-                { "type": "GoalBehaviour" },
-                { "type": "BoxCollider2D", "size": [1.2, 2], "isTrigger": true },
-                { "type": "GameObjectEntity" }
-              ],
-              "children": [ { "name": "goal_dest", "position": [0, 0.4, 0] } ]
-            }
-          ]
-        }
+    private const string Slider = """
+        { "template": "Element/MovingPlatform", "name": "Slider", "position": [14, -1.5, 0], "overrides": { "MoveHorizontalBehaviour": { "value": { "Speed": 1, "Range": [5, 14], "IsDirLeft": 1 } } } },
         """;
 
     private readonly ContentFolder content = new();
@@ -165,7 +147,7 @@ public sealed class ValidateTests : IDisposable
         content.Write("Table/level.1.json", $$"""[ { "StageId": 1001, "Difficulty": 1, "Filename": "{{Stage}}" } ]""");
         if (late)
         {
-            content.Write("Piece/Piece_End_Fixture.json", LatePlatformEnd);
+            WriteEnd(platformX: 11.2, platformWidth: 4, goalX: 11.2, extra: Slider);
         }
         else
         {
@@ -338,8 +320,9 @@ public sealed class ValidateTests : IDisposable
         data.Dispose();
     }
 
-    private void WriteEnd(double platformX, double platformWidth, double goalX) =>
+    private void WriteEnd(double platformX, double platformWidth, double goalX, string extra = "") =>
         content.Write("Piece/Piece_End_Fixture.json", EndPiece
+            .Replace("EXTRA", extra, StringComparison.Ordinal)
             .Replace("PLATFORM_X", Number(platformX), StringComparison.Ordinal)
             .Replace("PLATFORM_W", Number(platformWidth), StringComparison.Ordinal)
             .Replace("GOAL_X", Number(goalX), StringComparison.Ordinal));
