@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Audio;
 
 namespace Tarnwisp.Desktop;
 
@@ -49,7 +50,12 @@ internal sealed class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(PortraitWindow.MinimumWidth, PortraitWindow.MinimumHeight);
             FitToMonitor();
-            Raylib.InitAudioDevice();
+            App.Haptics = new GamepadHaptics();
+            var sound = RaylibAudioDevice.Open();
+            if (sound is not null)
+            {
+                AudioListener.Device = sound;
+            }
 
             var host = new WindowHost(options);
             int exitCode;
@@ -60,6 +66,11 @@ internal sealed class WindowHost
             finally
             {
                 host.trace?.Dispose();
+                if (sound is not null)
+                {
+                    AudioListener.Device = new SilentAudioDevice();
+                    sound.Dispose();
+                }
             }
 
             session.End();

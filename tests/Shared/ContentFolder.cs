@@ -36,6 +36,15 @@ public sealed class ContentFolder : IDisposable
         return full;
     }
 
+    /// <summary>Writes a file of bytes under the root; '/' separated like a resource path.</summary>
+    public string Write(string relative, byte[] bytes)
+    {
+        var full = Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        return full;
+    }
+
     /// <summary>Writes a file beside the root, outside it.</summary>
     public string WriteOutside(string relative, string text)
     {

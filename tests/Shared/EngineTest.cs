@@ -1,4 +1,5 @@
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Audio;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
@@ -15,6 +16,7 @@ public abstract class EngineTest : IDisposable
         EngineRuntime.Reset();
         Log.ClearSinks();
         Log.AddSink(LogSink);
+        AudioListener.Device = Sound;
 
         // Nothing a test writes may land in the player's own data folder.
         DataFolderPath = Directory.CreateTempSubdirectory("tarnwisp-test-").FullName;
@@ -25,6 +27,9 @@ public abstract class EngineTest : IDisposable
     protected string DataFolderPath { get; }
 
     protected MemoryLogSink LogSink { get; } = new();
+
+    /// <summary>The sound device of the test: what was played, and the master volume.</summary>
+    protected RecordingAudioDevice Sound { get; } = new();
 
     protected IEnumerable<string> Errors => LogSink.Messages(LogLevel.Error);
 

@@ -27,12 +27,13 @@ internal static class UiIcons
             Segment(p, new(0.28f, 0.24f), new(0.74f, -0.24f), 0.085f),
             Segment(p, new(0.28f, -0.24f), new(0.74f, 0.24f), 0.085f)),
         [UiSprites.Vibrate] = p => Union(
-            MathF.Abs(Box(p, Vector2.Zero, new(0.27f, 0.52f), 0.1f)) - 0.07f,
-            Box(p, new(0f, -0.36f), new(0.08f, 0.035f), 0.03f),
-            Segment(p, new(-0.5f, 0.22f), new(-0.5f, -0.22f), 0.065f),
-            Segment(p, new(0.5f, 0.22f), new(0.5f, -0.22f), 0.065f),
+            Phone(p),
+            Union(Segment(p, new(-0.5f, 0.22f), new(-0.5f, -0.22f), 0.065f), Segment(p, new(0.5f, 0.22f), new(0.5f, -0.22f), 0.065f)),
             Segment(p, new(-0.7f, 0.12f), new(-0.7f, -0.12f), 0.06f),
             Segment(p, new(0.7f, 0.12f), new(0.7f, -0.12f), 0.06f)),
+        [UiSprites.VibrateOff] = p => Union(Slashed(Phone(p), p), Slash(p)),
+        [UiSprites.NoAds] = p => Union(Slashed(AdTag(p), p), Slash(p)),
+        [UiSprites.NoAdsDone] = NoAdsDone,
         [UiSprites.Film] = p => Union(
             Box(p, new(-0.16f, 0f), new(0.46f, 0.36f), 0.12f),
             Triangle(p, new(0.3f, 0f), new(0.78f, 0.34f), new(0.78f, -0.34f)) - 0.05f),
@@ -70,6 +71,42 @@ internal static class UiIcons
     public static bool IsIcon(string name) => shapes.ContainsKey(name);
 
     public static Func<Vector2, float>? Shape(string name) => shapes.GetValueOrDefault(name);
+
+    private static float Phone(Vector2 p) => Union(
+        MathF.Abs(Box(p, Vector2.Zero, new(0.27f, 0.52f), 0.1f)) - 0.07f,
+        Box(p, new(0f, -0.36f), new(0.08f, 0.035f), 0.03f));
+
+    // A bold stroke from the upper left to the lower right, and the gap it keeps in what it crosses.
+    private static float Slash(Vector2 p) => Segment(p, new(-0.66f, 0.66f), new(0.66f, -0.66f), 0.085f);
+
+    private static float Slashed(float shape, Vector2 p) => Cut(shape, Segment(p, new(-0.66f, 0.66f), new(0.66f, -0.66f), 0.2f));
+
+    /// <summary>A rounded tag with "AD" cut out of it.</summary>
+    private static float AdTag(Vector2 p)
+    {
+        var tag = Box(p, Vector2.Zero, new(0.7f, 0.42f), 0.14f);
+        var a = Union(
+            Segment(p, new(-0.5f, -0.22f), new(-0.3f, 0.24f), 0.07f),
+            Segment(p, new(-0.3f, 0.24f), new(-0.1f, -0.22f), 0.07f),
+            Segment(p, new(-0.41f, -0.04f), new(-0.19f, -0.04f), 0.06f));
+        var d = Union(
+            Segment(p, new(0.12f, 0.24f), new(0.12f, -0.22f), 0.07f),
+            MathF.Max(Arc(p, new(0.25f, 0.01f), 0.23f, -90f, 90f, 0.07f), 0.12f - p.X),
+            Segment(p, new(0.12f, 0.24f), new(0.25f, 0.24f), 0.07f),
+            Segment(p, new(0.12f, -0.22f), new(0.25f, -0.22f), 0.07f));
+        return Cut(tag, Union(a, d));
+    }
+
+    /// <summary>The ad tag with a tick beside it: the ads are gone.</summary>
+    private static float NoAdsDone(Vector2 p)
+    {
+        var tag = AdTag((p - new Vector2(-0.14f, 0.12f)) / 0.8f) * 0.8f;
+        var badge = Circle(p, new(0.46f, -0.42f), 0.34f);
+        var tick = Union(
+            Segment(p, new(0.3f, -0.42f), new(0.42f, -0.54f), 0.06f),
+            Segment(p, new(0.42f, -0.54f), new(0.62f, -0.28f), 0.06f));
+        return Union(Cut(tag, badge - 0.06f), Cut(badge, tick));
+    }
 
     private static float Speaker(Vector2 p) => Union(
         Box(p, new(-0.5f, 0f), new(0.16f, 0.2f), 0.05f),

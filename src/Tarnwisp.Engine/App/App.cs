@@ -17,6 +17,8 @@ public static class App
 
     public static IUrlOpener UrlOpener { get; set; } = new ProcessUrlOpener();
 
+    public static IHaptics Haptics { get; set; } = new NoHaptics();
+
     public static void Quit() => QuitRequested = true;
 
     /// <summary>Opens a web address; only http and https addresses are opened.</summary>
@@ -72,5 +74,6 @@ public static class App
         quitAnnounced = false;
         Device = DeviceInfo.Headless;
         UrlOpener = new ProcessUrlOpener();
+        Haptics = new NoHaptics();
     }
 }

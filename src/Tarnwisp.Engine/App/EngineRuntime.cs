@@ -30,6 +30,7 @@ public static class EngineRuntime
         GameLoop.Reset();
         Input.Reset();
         App.Reset();
+        Audio.AudioListener.Reset();
         Resources.ClearCache();
         Storage.Settings.Reset();
         GameRandom.Reset(seed);

@@ -11,8 +11,8 @@ namespace Tarnwisp.Engine;
 /// behaviours see which taps a button took), the behaviours' Start and Update callbacks, the
 /// timed routines, the tweens (so that systems and late callbacks see this frame's tweened
 /// values), the active world's systems, the late callbacks, the end-of-frame systems (the
-/// barrier, then the collision clean-up), the end-of-frame routines, deferred destructions and a
-/// pending scene switch.
+/// barrier, then the collision clean-up), the end-of-frame routines, deferred destructions, the sound device's turn
+/// and a pending scene switch.
 /// </summary>
 public static class GameLoop
 {
@@ -48,6 +48,7 @@ public static class GameLoop
             World.Active?.Update(FramePhase.PostLateUpdate);
             CoroutineScheduler.ResumeEndOfFrame();
             SceneManager.FlushDestroyQueue();
+            Audio.AudioListener.EndFrame();
             SceneManager.AdvanceSceneLoad();
         }
 

@@ -114,6 +114,11 @@ public sealed class ContentReader
             return ReadReference(type, json, jsonPath);
         }
 
+        if (type == typeof(Audio.AudioClip))
+        {
+            return ReadClip(json, jsonPath);
+        }
+
         if (type.IsArray)
         {
             return ReadArray(type, json, jsonPath);
@@ -217,6 +222,24 @@ public sealed class ContentReader
         }
 
         return list;
+    }
+
+    private Audio.AudioClip ReadClip(JsonElement json, string jsonPath)
+    {
+        if (json.ValueKind != JsonValueKind.String)
+        {
+            throw Expected(jsonPath, "a sound path like \"AudioClip/name\"", json);
+        }
+
+        var path = json.GetString()!;
+        try
+        {
+            return Resources.LoadAudioClip(path) ?? throw Error(jsonPath, $"there is no sound '{path}.wav'");
+        }
+        catch (ResourceException e)
+        {
+            throw Error(jsonPath, $"cannot load '{path}': {e.Message}", e);
+        }
     }
 
     private EngineObject ReadReference(Type type, JsonElement json, string jsonPath)

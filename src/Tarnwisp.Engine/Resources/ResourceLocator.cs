@@ -13,12 +13,15 @@ internal static class ResourceLocator
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
     /// <summary>The file for <paramref name="path"/>: the exact name, else with ".json", else with ".txt"; null when none exists.</summary>
-    public static ResourceFile? Find(string root, string path)
+    public static ResourceFile? Find(string root, string path) => Find(root, path, extensions);
+
+    /// <summary>The file for <paramref name="path"/> with the first of <paramref name="endings"/> that exists; null when none does.</summary>
+    public static ResourceFile? Find(string root, string path, IReadOnlyList<string> endings)
     {
         Validate(path);
         var fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         var basePath = Path.Combine(fullRoot, path.Replace('/', Path.DirectorySeparatorChar));
-        foreach (var extension in extensions)
+        foreach (var extension in endings)
         {
             var candidate = basePath + extension;
             if (File.Exists(candidate))

@@ -13,6 +13,8 @@ public static class Resources
     private static readonly object gate = new();
     private static readonly Dictionary<string, GameObject> templates = [];
     private static readonly Dictionary<(Type Type, string File), Asset> assets = [];
+    private static readonly Dictionary<string, Audio.AudioClip> clips = [];
+    private static readonly string[] clipEndings = [".wav"];
 
     // What a load that fails half-way has put in the caches, so none of it is handed out later.
     private static readonly List<string> templatesThisLoad = [];
@@ -131,6 +133,47 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// The sound at <paramref name="path"/> + ".wav", decoded and shared; null when there is no
+    /// such file. A file that is there but does not play is an error that names it.
+    /// </summary>
+    public static Audio.AudioClip? LoadAudioClip(string path)
+    {
+        lock (gate)
+        {
+            if (ResourceLocator.Find(Root, path, clipEndings) is not { } file)
+            {
+                return null;
+            }
+
+            if (clips.TryGetValue(file.FullPath, out var cached))
+            {
+                return cached;
+            }
+
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(file.FullPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ResourceException(path, $"{file.FileName}: cannot be read: {e.Message}", e);
+            }
+
+            try
+            {
+                var clip = Audio.WavFile.Decode(Path.GetFileName(path), bytes, file.FileName);
+                clips[file.FullPath] = clip;
+                return clip;
+            }
+            catch (InvalidDataException e)
+            {
+                throw new ResourceException(path, e.Message, e);
+            }
+        }
+    }
+
     public static T LoadAsset<T>(string path)
         where T : Asset, new() => (T)LoadAsset(typeof(T), path);
 
@@ -141,6 +184,7 @@ public static class Resources
         {
             templates.Clear();
             assets.Clear();
+            clips.Clear();
         }
     }
 

@@ -27,6 +27,9 @@ public static class UiSprites
     public const string Sound = "UI/Sound";
     public const string SoundOff = "UI/SoundOff";
     public const string Vibrate = "UI/Vibrate";
+    public const string VibrateOff = "UI/VibrateOff";
+    public const string NoAds = "UI/NoAds";
+    public const string NoAdsDone = "UI/NoAdsDone";
     public const string Film = "UI/Film";
     public const string Shop = "UI/Shop";
     public const string Close = "UI/Close";
@@ -43,7 +46,7 @@ public static class UiSprites
     public static IReadOnlyList<string> All { get; } =
     [
         Rounded, Pill, Circle, Ring,
-        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, Trophy, Gear,
+        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, Trophy, Gear,
     ];
 
     private static readonly Dictionary<string, Sprite> shared = [];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Audio;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Presentation;
@@ -10,6 +11,7 @@ namespace Tarnwisp.Game.Players;
 /// Carries each figure that caught a fly item straight to its target, then lets it go as an
 /// ordinary falling figure with a free air jump.
 /// </summary>
+[AlwaysUpdateSystem]
 public sealed class FlySystem : GameControllerComponentSystem
 {
     /// <summary>The push a figure leaves its flight with, so that it does not drop straight down.</summary>
@@ -20,7 +22,7 @@ public sealed class FlySystem : GameControllerComponentSystem
     public const string FlyClip = "zub_fly";
     public const float FlyVolume = 1f;
 
-    private SoundSource? flightSound;
+    private AudioSource? flightSound;
 
     /// <summary>One loop serves every flying figure, so two flights never stack their sound.</summary>
     public bool IsSoundPlaying => flightSound is not null;
@@ -37,6 +39,14 @@ public sealed class FlySystem : GameControllerComponentSystem
 
     protected override void OnUpdate()
     {
+        // A flight can also end without a landing (a new game parks every figure): the hum
+        // must not outlive the last flight.
+        if (flying.IsEmpty)
+        {
+            StopSound();
+            return;
+        }
+
         var dt = GameTime.DeltaTime;
         foreach (var e in flying)
         {
@@ -56,10 +66,15 @@ public sealed class FlySystem : GameControllerComponentSystem
         }
     }
 
-    private void Land(Entity e, Player player)
+    private void StopSound()
     {
         flightSound?.Stop();
         flightSound = null;
+    }
+
+    private void Land(Entity e, Player player)
+    {
+        StopSound();
 
         PostUpdateCommands.RemoveComponent<Flying>(e);
         PostUpdateCommands.AddIfAbsent<AirJump>(EntityManager, e);

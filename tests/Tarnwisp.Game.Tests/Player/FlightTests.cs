@@ -78,7 +78,7 @@ public sealed class FlightTests : PlayerGameTest
         Assert.False(sound.IsSoundPlaying);
 
         // The first landing stops the loop; the bot still in flight starts it again.
-        var loops = AudioManager.Instance!.Calls.Where(call => call.Clip == FlySystem.FlyClip).ToList();
+        var loops = Sound.Started.Where(call => call.Clip == FlySystem.FlyClip).ToList();
         Assert.Equal(2, loops.Count);
         Assert.All(loops, call => Assert.True(call.Loop));
     }
