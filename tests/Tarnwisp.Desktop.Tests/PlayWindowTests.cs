@@ -149,11 +149,69 @@ public sealed class PlayWindowTests : IDisposable
         Assert.Equal((2, "Stage/Solo_04"), (game.GetProperty("level").GetInt32(), game.GetProperty("stage").GetString()));
     }
 
+    [SkippableFact]
+    public void The_menu_switches_sound_off_and_on_and_vibration_off_and_the_game_is_heard_through_the_sound_card()
+    {
+        // A sound card that takes every sample and plays none, so that the mixer really runs here.
+        var card = folder.File("asound.conf");
+        File.WriteAllText(card, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        const string Shot = "sleep 0.5; xdotool key F12; sleep 0.5";
+        PlayWith(
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = card },
+            $$"""
+            xdotool $(click 84 84); sleep 1.5; {{Shot}}
+            xdotool $(click 200 84); {{Shot}}
+            xdotool $(click 200 84); {{Shot}}
+            xdotool $(click 304 84); {{Shot}}
+            xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 3
+            kill -TERM "$game"
+            """);
+
+        var shots = Directory.GetFiles(Path.Combine(Data, "screenshots")).Order().ToArray();
+        Assert.Equal(4, shots.Length);
+        for (var i = 0; i < shots.Length; i++)
+        {
+            Offscreen.Keep(shots[i], $"window-menu-{i}.png");
+        }
+
+        using var on = Picture.Load(shots[0]);
+        using var off = Picture.Load(shots[1]);
+        using var onAgain = Picture.Load(shots[2]);
+        using var noBuzz = Picture.Load(shots[3]);
+
+        // The sound icon (blue) changes with the switch and comes back; the vibration icon (purple) changes on its own.
+        var (sound, vibration) = (Cell(on, 200), Cell(on, 304));
+        Assert.NotEqual(Blue(on, sound), Blue(off, sound));
+        Assert.Equal(Blue(on, sound), Blue(onAgain, sound));
+        Assert.NotEqual(Purple(onAgain, vibration), Purple(noBuzz, vibration));
+
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "settings.json")));
+        Assert.Contains("\"SoundOff\"", settings.RootElement.GetRawText());
+        var log = WindowTools.LogOf(Data);
+        Assert.DoesNotContain("No sound device", log);
+        var closing = System.Text.RegularExpressions.Regex.Match(log, @"Sound device closed: (\d+) sounds");
+        Assert.True(closing.Success && int.Parse(closing.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"no sound was played in the game:\n{log}");
+    }
+
     public void Dispose() => folder.Dispose();
 
-    private void Play(string xdotoolAction, params string[] gameArgs)
+    // A menu button's square on the picture: the canvas x of its centre, at canvas y 84, 88 units wide.
+    private static (int Left, int Top, int Size) Cell(Picture picture, int canvasX)
     {
-        WindowTools.RunScript(folder.File("play.sh"), PlayScript, "1280x1400x24", Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs]);
+        var scale = Math.Min(picture.Width / 750.0, picture.Height / 1334.0);
+        var size = (int)(88 * scale);
+        return ((int)(canvasX * scale) - (size / 2), (int)(84 * scale) - (size / 2), size);
+    }
+
+    private static int Blue(Picture picture, (int Left, int Top, int Size) cell) => picture.CountNear(0x4a90e2, cell.Left, cell.Top, cell.Size, cell.Size, tolerance: 30);
+
+    private static int Purple(Picture picture, (int Left, int Top, int Size) cell) => picture.CountNear(0x9b6ef3, cell.Left, cell.Top, cell.Size, cell.Size, tolerance: 30);
+
+    private void Play(string xdotoolAction, params string[] gameArgs) => PlayWith(new Dictionary<string, string?>(), xdotoolAction, gameArgs);
+
+    private void PlayWith(IReadOnlyDictionary<string, string?> environment, string xdotoolAction, params string[] gameArgs)
+    {
+        WindowTools.RunScript(folder.File("play.sh"), PlayScript, "1280x1400x24", Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs], environment);
     }
 
     private List<JsonElement> TraceLines()

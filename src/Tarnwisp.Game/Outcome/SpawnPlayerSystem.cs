@@ -89,6 +89,9 @@ public sealed class SpawnPlayerSystem : GameControllerComponentSystem
                 PostUpdateCommands.RemoveIfPresent<Death>(EntityManager, e);
                 PostUpdateCommands.RemoveIfPresent<AirJump>(EntityManager, e);
                 PostUpdateCommands.RemoveIfPresent<Invincible>(EntityManager, e);
+
+                // A figure caught by a rocket as the last game ended must not go on flying in the next.
+                PostUpdateCommands.RemoveIfPresent<Flying>(EntityManager, e);
             }
         }
 

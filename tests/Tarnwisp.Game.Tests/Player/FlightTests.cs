@@ -84,6 +84,27 @@ public sealed class FlightTests : PlayerGameTest
     }
 
     [Fact]
+    public void A_new_game_started_while_a_bot_is_in_flight_ends_the_flight_and_its_sound()
+    {
+        StartAndLand(solo: false);
+        var bot = Bots.First().GetComponent<Player>()!;
+        CatchFly(EntityOf(bot.GameObject), bot, Position2D(bot) + new Vector2(30f, 0f), 2f);
+        GameLoop.Step();
+        Assert.True(World.Active!.GetOrCreateSystem<FlySystem>().IsSoundPlaying);
+
+        Flow.StartGame(false);
+        Frames(3);
+        Assert.False(World.Active!.GetOrCreateSystem<FlySystem>().IsSoundPlaying);
+
+        // Placed at the start, the bot stays there: its old flight is over.
+        Frames(60);
+        Assert.False(Has<Flying>(EntityOf(bot.GameObject)));
+        Assert.InRange(Position2D(bot).X, Flow.Stage!.StartPos!.Position.X - 1f, Flow.Stage.StartPos.Position.X + 1f);
+        Assert.False(World.Active!.GetOrCreateSystem<FlySystem>().IsSoundPlaying);
+        Assert.Equal(0, Sound.PlayingCount);
+    }
+
+    [Fact]
     public void A_revived_figure_is_held_still_for_its_protection_and_drops_onto_its_platform_when_it_ends()
     {
         StartAndLand();
