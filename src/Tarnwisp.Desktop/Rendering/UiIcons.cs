@@ -60,10 +60,10 @@ internal static class UiIcons
                 Segment(p, new(0.3f, 0.2f), new(0.3f, 0f), 0.09f)),
             Union(Circle(p, new(0f, -0.18f), 0.1f), Segment(p, new(0f, -0.2f), new(0f, -0.42f), 0.05f))),
         [UiSprites.Flame] = Flame,
-        [UiSprites.Tap] = p => Union(
-            Circle(p, Vector2.Zero, 0.24f),
-            MathF.Abs(Circle(p, Vector2.Zero, 0.52f)) - 0.065f,
-            MathF.Abs(Circle(p, Vector2.Zero, 0.8f)) - 0.05f),
+        [UiSprites.Tap] = p => Union(TapDot(p), TapRing(p, 0.52f, 0.065f), TapRing(p, 0.8f, 0.05f)),
+        [UiSprites.TapPulse0] = p => Circle(p, Vector2.Zero, 0.3f),
+        [UiSprites.TapPulse1] = p => Union(TapDot(p), TapRing(p, 0.52f, 0.065f)),
+        [UiSprites.TapPulse2] = p => Union(TapDot(p), TapRing(p, 0.52f, 0.065f), TapRing(p, 0.8f, 0.05f)),
         [UiSprites.Trophy] = Trophy,
         [UiSprites.Gear] = Gear,
     };
@@ -71,6 +71,10 @@ internal static class UiIcons
     public static bool IsIcon(string name) => shapes.ContainsKey(name);
 
     public static Func<Vector2, float>? Shape(string name) => shapes.GetValueOrDefault(name);
+
+    private static float TapDot(Vector2 p) => Circle(p, Vector2.Zero, 0.24f);
+
+    private static float TapRing(Vector2 p, float radius, float thickness) => MathF.Abs(Circle(p, Vector2.Zero, radius)) - thickness;
 
     private static float Phone(Vector2 p) => Union(
         MathF.Abs(Box(p, Vector2.Zero, new(0.27f, 0.52f), 0.1f)) - 0.07f,

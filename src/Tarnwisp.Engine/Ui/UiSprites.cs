@@ -39,6 +39,11 @@ public static class UiSprites
     public const string Lock = "UI/Lock";
     public const string Flame = "UI/Flame";
     public const string Tap = "UI/Tap";
+
+    /// <summary>The tap icon growing its rings one by one: the frames of a pulsing tap hint.</summary>
+    public const string TapPulse0 = "UI/TapPulse0";
+    public const string TapPulse1 = "UI/TapPulse1";
+    public const string TapPulse2 = "UI/TapPulse2";
     public const string Trophy = "UI/Trophy";
     public const string Gear = "UI/Gear";
 
@@ -46,7 +51,7 @@ public static class UiSprites
     public static IReadOnlyList<string> All { get; } =
     [
         Rounded, Pill, Circle, Ring,
-        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, Trophy, Gear,
+        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, TapPulse0, TapPulse1, TapPulse2, Trophy, Gear,
     ];
 
     private static readonly Dictionary<string, Sprite> shared = [];
