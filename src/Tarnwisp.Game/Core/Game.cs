@@ -25,6 +25,10 @@ public static class Game
 
     public static LevelManager LevelManager => Module<LevelManager>();
 
+    public static Profile.SkinManager SkinManager => Module<Profile.SkinManager>();
+
+    public static Profile.AchievementManager AchievementManager => Module<Profile.AchievementManager>();
+
     /// <summary>The configuration, loaded from content on first use and again if it was destroyed.</summary>
     public static GameConfig Config
     {

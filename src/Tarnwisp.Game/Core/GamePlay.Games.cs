@@ -25,6 +25,7 @@ public sealed partial class GamePlay
     public void StartGame(bool isOnNextLevel)
     {
         CoinGotCount = 0;
+        CountGameStart();
         hasPlayedGame = true;
         isLastSuccess = false;
         GADataEveryGame.Reset();
@@ -136,6 +137,7 @@ public sealed partial class GamePlay
         isLastSuccess = true;
         SetFinalProgress(1f);
         Invoke(nameof(HideStage), 0.001f);
+        SubmitGameProgress();
         EnterResultState(true, Game.User.LevelNum);
         LastStageScore = Score;
         HidePlayers(commandBuffer);
@@ -154,6 +156,7 @@ public sealed partial class GamePlay
         SetFinalProgress(MathF.Min(Progress, MostProgressOfAFailure));
         Invoke(nameof(HideStage), 0.001f);
         HumanPlayer?.DisableMovement();
+        SubmitGameProgress();
         EnterResultState(false, Game.User.LevelNum);
         HidePlayers(commandBuffer);
     }
@@ -253,6 +256,7 @@ public sealed partial class GamePlay
         analytics.CompleteResultPageBestScoreEvent(user.BestScore);
         analytics.CompleteLevelGoldGet(level, CoinGotCount);
         GADataEveryGame.UploadOnGameFinished(level);
+        AnnounceNewSkins();
     }
 
     private static Entity? EntityOf(GameObject? go) =>

@@ -160,6 +160,7 @@ public sealed partial class GamePlay : Behaviour
         Player?.SetActive(false);
         Stage?.GameObject.SetActive(false);
         MainScreen?.Show();
+        AnnounceNewSkins();
         GameScreen?.Hide();
         GameSuccScreen?.Hide();
         GameFailedScreen?.Hide();

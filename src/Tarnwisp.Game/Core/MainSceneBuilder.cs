@@ -30,6 +30,7 @@ public static class MainSceneBuilder
     public const string GuideScreenTemplate = "Screens/GuideScreen";
     public const string MainMenuTemplate = "Screens/MainMenu";
     public const string OptionsMenuTemplate = "Screens/OptionsMenu";
+    public const string GainNewSkinDlgTemplate = "Screens/GainNewSkinDlg";
 
     public static GamePlay Build()
     {
@@ -37,6 +38,11 @@ public static class MainSceneBuilder
         _ = GameManager.Instance;
         _ = GAWrapper.Instance;
         new GameObject("AudioManager").AddComponent<AudioManager>();
+        _ = UIManager.Instance;
+
+        // The skins look up the achievements that unlock them: these load first.
+        Game.AchievementManager.Init();
+        Game.SkinManager.Init();
 
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<OrthographicCamera>();
@@ -66,6 +72,7 @@ public static class MainSceneBuilder
         flow.Camera = camera;
         flow.GameCamera = gameCamera;
         flow.UICanvas = canvas;
+        flow.GainNewSkinDlgTemplate = Resources.LoadTemplate(GainNewSkinDlgTemplate);
 
         // Back to front: the HUD over the play area, the guide over the HUD, the result and pause
         // screens over both, and the home screen, which is only ever shown alone.

@@ -8,6 +8,11 @@ namespace Tarnwisp.Game.Players;
 
 public sealed partial class Player
 {
+    /// <summary>The look of a figure that only smoulders: the player's chosen skin, the plain yellow for a bot.</summary>
+    public const string SmoulderSkin = "yellow";
+
+    private string WornSkin => !IsBot && Game.SkinManager.CurrentSkinData is { BaseTex.Length: > 0 } worn ? worn.BaseTex : SmoulderSkin;
+
     private const float InflameFlameScale = 0.6f;
 
     /// <summary>A figure with a brain is a bot; the brain is on the bot template only.</summary>
@@ -58,7 +63,7 @@ public sealed partial class Player
         var config = Game.Config;
         var (skin, template) = state switch
         {
-            PlayerBurnState.Smoke => ("yellow", config.Fire1Template),
+            PlayerBurnState.Smoke => (WornSkin, config.Fire1Template),
             PlayerBurnState.Inflame => ("red", config.Fire2Template),
             _ => ("gray", config.Fire3Template),
         };

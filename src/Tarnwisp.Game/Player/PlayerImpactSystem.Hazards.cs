@@ -78,6 +78,10 @@ public sealed partial class PlayerImpactSystem
 
         Game.User.SubmitFlyItem();
         GAWrapper.Instance.CompleteLevelBirdGet(Game.User.LevelNum);
+        if (isSelf)
+        {
+            Game.AchievementManager.OnPickRocket();
+        }
     }
 
     private void OnHitPortal(Entity e, Player player, Entity portal, bool isSelf)

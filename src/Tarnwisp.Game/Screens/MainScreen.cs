@@ -26,8 +26,8 @@ public sealed class MainScreen : UIScreen
 
     public UiText? BestScore;
 
-    /// <summary>The skin shop's template; the shop is not opened from here yet.</summary>
-    public GameObject? ShopScreenTemplate;
+    /// <summary>The skin shop's template, opened over the home screen by the shop button.</summary>
+    public ShopScreen? ShopScreenTemplate;
 
     public Animator? AnimationController;
     public AnimationCurve ButtomScaleCurve = AnimationCurve.Pop();
@@ -84,9 +84,13 @@ public sealed class MainScreen : UIScreen
         GAWrapper.Instance.HomePageRatingEvent();
     }
 
-    /// <summary>The shop comes with the skins; until then the button does nothing.</summary>
+    /// <summary>Opens the skin shop on top of the home screen, unless it is open already.</summary>
     public void OnClickShop()
     {
+        if (ShopScreen.Instance is null && ShopScreenTemplate is { } template)
+        {
+            Instantiate(template.GameObject, Transform.Parent ?? Transform).SetActive(true);
+        }
     }
 
     public void OnClickPlaySolo() => Play(solo: true);

@@ -48,6 +48,7 @@ public sealed class SettingsWritesTests : EngineTest
         GameBootstrap.Initialize();
         SceneManager.LoadSceneNow(GameBootstrap.MainScene);
         var loadWrites = file.SaveCount;
+        writesSeen = loadWrites;
         var flow = GamePlay.Instance!;
         GameLoop.FrameEnded += CheckFile;
         var buttons = new GameObject("buttons").AddComponent<FrameAction>();
