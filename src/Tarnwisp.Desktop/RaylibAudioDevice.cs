@@ -30,7 +30,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card; null, with one line in the log, when there is none.</summary>
     public static RaylibAudioDevice? Open()
     {
-        // raylib's own complaint about a missing card would be a second line saying the same.
+        // raylib's and ALSA's own complaints about a missing card would only say the same again.
+        AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
