@@ -34,7 +34,9 @@ public sealed class UIManager : SingletonMono<UIManager>
     private IEnumerator ShowAll(Action? callback, float delay)
     {
         yield return new WaitForSeconds(delay);
-        while (newSkinList.Count > 0)
+
+        // A game started meanwhile: the skins wait for its end.
+        while (newSkinList.Count > 0 && GamePlay.Instance is not { GameState: GameState.Game or GameState.GameEnd })
         {
             var skin = newSkinList[0];
             newSkinList.RemoveAt(0);
