@@ -47,9 +47,9 @@ public sealed class ClipFileTests(GeneratedClips clips)
     {
         var clip = clips.Read(name);
 
-        // Silence here is the dither alone, a step or two either side of zero: for the first
+        // Silence here is the dither alone, a step either side of zero or two: for the first
         // quarter of a millisecond (a hit may rise fast, but not in a jump) and the last two.
-        var quiet = 3 * clip.Step;
+        var quiet = 2 * clip.Step;
         Assert.All(clip.Samples.Take(WavClip.Rate / 4000), s => Assert.InRange(s, -quiet, quiet));
         Assert.All(clip.Samples.TakeLast(WavClip.Rate / 500), s => Assert.InRange(s, -quiet, quiet));
     }
