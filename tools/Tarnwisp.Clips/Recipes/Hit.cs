@@ -25,6 +25,7 @@ internal static class Hit
         {
             Synth.AddSine(s, 0, 0.3, _ => hz, t => 0.18 * Synth.Strike(t, 0.001, tau));
         }
+        // Pressed peaks give the blow its bite, and let the levelling raise it nearer the others.
         Synth.Saturate(s, 2);
         Synth.FadeEnds(s, 0.0005, 0.04);
         return s;
