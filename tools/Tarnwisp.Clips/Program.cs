@@ -1,0 +1,3 @@
+using Tarnwisp.Clips;
+
+return ClipTool.Run(args, Console.Out, Console.Error);
