@@ -19,6 +19,7 @@ namespace Tarnwisp.Game.Core;
 /// </summary>
 public static class MainSceneBuilder
 {
+    public const string AudioManagerTemplate = "Presentation/AudioManager";
     public const string PlayerTemplate = "Player/Player";
     public const string EnemyTemplate = "Player/Enemy";
     public const string JumpTrackTemplate = "Player/JumpTrack";
@@ -37,7 +38,7 @@ public static class MainSceneBuilder
         Player.SetUpPhysicsLayer();
         _ = GameManager.Instance;
         _ = GAWrapper.Instance;
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        EngineObject.Instantiate(Resources.LoadTemplate<AudioManager>(AudioManagerTemplate).GameObject).Name = "AudioManager";
         _ = UIManager.Instance;
 
         // The skins look up the achievements that unlock them: these load first.

@@ -12,7 +12,7 @@ namespace Tarnwisp.Game.Players;
 
 public sealed partial class PlayerImpactSystem
 {
-    public const string LandingSound = "launch_bar_platform";
+    public const string LandingClip = "launch_bar_platform";
     public const float LandingSoundVolume = 0.6f;
 
     /// <summary>How long a figure hangs still on a bar before it starts to slide.</summary>
@@ -203,7 +203,7 @@ public sealed partial class PlayerImpactSystem
     {
         if (isSelf)
         {
-            AudioManager.Instance?.PlaySound(LandingSound, LandingSoundVolume);
+            AudioManager.Instance?.PlaySound(LandingClip, LandingSoundVolume);
         }
     }
 }
