@@ -16,7 +16,7 @@ namespace Tarnwisp.Desktop;
 internal sealed class StateTrace : IDisposable
 {
     private readonly StreamWriter writer;
-    private (GameState Flow, bool Solo, int Level, string? Stage, PlayerState? Figure, long Taps)? last;
+    private (GameState Flow, bool Solo, int Level, string? Stage, PlayerState? Figure, long Taps, string? Skin)? last;
 
     private StateTrace(StreamWriter writer) => this.writer = writer;
 
@@ -42,9 +42,11 @@ internal sealed class StateTrace : IDisposable
             return;
         }
 
-        var figure = flow.Player?.GetComponent<Player>()?.State;
+        var human = flow.Player?.GetComponent<Player>();
+        var figure = human?.State;
         var stage = flow.Stage?.StageData?.Name;
-        var now = (flow.GameState, flow.IsSoloMode, GameRegistry.User.LevelNum, stage, figure, Input.TotalTaps);
+        var skin = human?.FigureRig?.SkinName;
+        var now = (flow.GameState, flow.IsSoloMode, GameRegistry.User.LevelNum, stage, figure, Input.TotalTaps, skin);
         if (last == now)
         {
             return;
@@ -59,7 +61,8 @@ internal sealed class StateTrace : IDisposable
             now.LevelNum,
             stage,
             figure?.ToString(),
-            now.TotalTaps);
+            now.TotalTaps,
+            skin);
         writer.WriteLine(JsonSerializer.Serialize(entry, TraceJson.Default.TraceLine));
     }
 

@@ -11,4 +11,5 @@ internal sealed record TraceLine(
     [property: JsonPropertyName("level")] int Level,
     [property: JsonPropertyName("stage")] string? Stage,
     [property: JsonPropertyName("figure")] string? Figure,
-    [property: JsonPropertyName("taps")] long Taps);
+    [property: JsonPropertyName("taps")] long Taps,
+    [property: JsonPropertyName("skin")] string? Skin);

@@ -193,6 +193,37 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(closing.Success && int.Parse(closing.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"no sound was played in the game:\n{log}");
     }
 
+    [SkippableFact]
+    public void A_skin_earned_in_three_games_is_picked_in_the_shop_and_worn_in_the_next_game()
+    {
+        // Three lost games, played as a player plays them, earn the second skin of the catalogue.
+        const string Fall = "1.1,1.733,2.883,3.5";
+        var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", Fall, "--taps", Fall, "--taps", Fall, "--json", "--data-dir", Data);
+        Assert.Equal(3, sim.Stdout.Split('\n').Count(line => line.Contains("\"result\":\"fail\"", StringComparison.Ordinal)));
+
+        // The menu, the shop, the second cell, the shop's close button, then Solo.
+        Play(
+            """
+            xdotool $(click 84 84); sleep 1.5; xdotool $(click 512 84); sleep 1; xdotool key F12; sleep 0.5
+            xdotool $(click 375 382); sleep 0.5; xdotool key F12; sleep 0.5
+            xdotool $(click 645 216); sleep 0.5; xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 2.5; xdotool key F12; sleep 0.5
+            kill -TERM "$game"
+            """);
+
+        var shots = Directory.GetFiles(Path.Combine(Data, "screenshots")).Order().ToArray();
+        Assert.Equal(3, shots.Length);
+        Offscreen.Keep(shots[0], "window-shop.png");
+        Offscreen.Keep(shots[1], "window-shop-picked.png");
+        Offscreen.Keep(shots[2], "window-shop-worn.png");
+        Assert.Contains(TraceLines(), line => line.GetProperty("state").GetString() == "Game" && line.GetProperty("skin").GetString() == "ember");
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "settings.json")));
+        Assert.Equal(2, settings.RootElement.GetProperty("ints").GetProperty("CurrentSkinId").GetInt32());
+
+        // The figure in the game shows the skin's own colour.
+        using var picture = Picture.Load(shots[2]);
+        Assert.True(picture.CountNear(SkinColour("ember"), tolerance: 24) > 150, "the figure in the game does not wear the picked skin");
+    }
+
     public void Dispose() => folder.Dispose();
 
     // A menu button's square on the picture: the canvas x of its centre, at canvas y 84, 88 units wide.
@@ -206,6 +237,15 @@ public sealed class PlayWindowTests : IDisposable
     private static int Blue(Picture picture, (int Left, int Top, int Size) cell) => picture.CountNear(0x4a90e2, cell.Left, cell.Top, cell.Size, cell.Size, tolerance: 30);
 
     private static int Purple(Picture picture, (int Left, int Top, int Size) cell) => picture.CountNear(0x9b6ef3, cell.Left, cell.Top, cell.Size, cell.Size, tolerance: 30);
+
+    /// <summary>The colour the figure's rig gives a skin, as "#rrggbb" in its content.</summary>
+    private static int SkinColour(string skin)
+    {
+        var rig = Path.Combine(AppContext.BaseDirectory, "content", "Animation", "FigureRig.json");
+        using var document = JsonDocument.Parse(File.ReadAllText(rig), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var colour = document.RootElement.GetProperty("Skins").EnumerateArray().First(s => s.GetProperty("Name").GetString() == skin).GetProperty("Color").GetString()!;
+        return Convert.ToInt32(colour[1..7], 16);
+    }
 
     private void Play(string xdotoolAction, params string[] gameArgs) => PlayWith(new Dictionary<string, string?>(), xdotoolAction, gameArgs);
 
