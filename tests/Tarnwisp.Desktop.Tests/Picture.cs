@@ -1,4 +1,5 @@
 using Raylib_cs;
+using EngineColor = Tarnwisp.Engine.Rendering.Color;
 
 namespace Tarnwisp.Desktop.Tests;
 
@@ -12,6 +13,17 @@ public sealed class Picture : IDisposable
     public int Width => image.Width;
 
     public int Height => image.Height;
+
+    /// <summary>A colour as the 0xrrggbb the counts here take.</summary>
+    public static int Rgb(EngineColor c) =>
+        ((int)MathF.Round(c.R * 255f) << 16) | ((int)MathF.Round(c.G * 255f) << 8) | (int)MathF.Round(c.B * 255f);
+
+    /// <summary>A picture read back from a texture; the picture owns the image from then on.</summary>
+    public static Picture Of(Image image)
+    {
+        Assert.True(image.Width > 0 && image.Height > 0, "the picture is empty");
+        return new Picture(image);
+    }
 
     public static Picture Load(string path)
     {
@@ -44,13 +56,16 @@ public sealed class Picture : IDisposable
     public int CountNear(int rgb, int tolerance = 24) => CountNear(rgb, 0, 0, Width, Height, tolerance);
 
     /// <summary>The smallest box (in pixels, right and bottom inclusive) holding every pixel near the colour; null when there is none.</summary>
-    public (int Left, int Top, int Right, int Bottom)? BoundsNear(int rgb, int tolerance = 24)
+    public (int Left, int Top, int Right, int Bottom)? BoundsNear(int rgb, int tolerance = 24) => BoundsNear(rgb, 0, 0, Width, Height, tolerance);
+
+    /// <summary><see cref="BoundsNear(int, int)"/> within an area (in pixels, clipped to the picture).</summary>
+    public (int Left, int Top, int Right, int Bottom)? BoundsNear(int rgb, int left, int top, int width, int height, int tolerance = 24)
     {
         var (r, g, b) = ((rgb >> 16) & 0xff, (rgb >> 8) & 0xff, rgb & 0xff);
         (int Left, int Top, int Right, int Bottom)? box = null;
-        for (var y = 0; y < Height; y++)
+        for (var y = Math.Max(0, top); y < Math.Min(Height, top + height); y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = Math.Max(0, left); x < Math.Min(Width, left + width); x++)
             {
                 var c = Raylib.GetImageColor(image, x, y);
                 if (Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance)

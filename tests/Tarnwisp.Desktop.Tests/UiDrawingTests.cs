@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwisp.Desktop.Rendering;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
 using Tarnwisp.Testing;
@@ -13,8 +14,9 @@ namespace Tarnwisp.Desktop.Tests;
 /// <summary>
 /// A small canvas drawn off-screen in a hidden window (only where a display answers, as under
 /// xvfb-run): shapes, a fill, a faded group, a radial sector, an icon, a pressed button and a
-/// text, each checked by the colour where it must and must not be. Set TARNWISP_UI_PICTURES to
-/// a folder to keep the picture and a sheet of every UI sprite.
+/// text, each checked by the colour where it must and must not be; and the shop's skin icons.
+/// Set TARNWISP_UI_PICTURES to a folder to keep the pictures, a sheet of every UI sprite and
+/// one of the skin icons.
 /// </summary>
 public sealed class UiDrawingTests : EngineTest
 {
@@ -25,6 +27,11 @@ public sealed class UiDrawingTests : EngineTest
     private static readonly EngineColor Green = new(0.2f, 0.75f, 0.35f);
     private static readonly EngineColor Orange = new(1f, 0.55f, 0.1f);
     private static readonly EngineColor Ink = new(0.12f, 0.14f, 0.2f);
+
+    /// <summary>The skins the shop sells, its free one first.</summary>
+    private static readonly string[] shopSkins = ["yellow", "ember", "mint", "royal", "frost", "devil", "night", "cocoa", "sprout"];
+
+    private static readonly EngineColor Card = new(0.96f, 0.97f, 0.99f);
 
     private GameObject root = null!;
 
@@ -104,6 +111,78 @@ public sealed class UiDrawingTests : EngineTest
         }
     }
 
+    [SkippableFact]
+    public void A_skin_icon_is_the_standing_figure_in_that_skin_wearing_its_accessory_fitted_to_the_image()
+    {
+        Offscreen.RequireDisplay();
+        var rig = Resources.LoadAsset<FigureRig>("Animation/FigureRig");
+        root = new GameObject("Canvas");
+        root.AddComponent<RectTransform>();
+
+        // Three rows of three as the shop lays them out, and a tenth for a skin the rig lacks.
+        string[] names = [.. shopSkins.Select(UiSprites.SkinIcon), UiSprites.SkinIcon("nobody")];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var (x, y) = Cell(i);
+            Image(UiSprites.Rounded, Card, x - 20f, y - 20f, 200f, 200f, shadow: true);
+            var icon = Image(null, EngineColor.White, x, y, 160f, 160f).GetComponent<Image>()!;
+            icon.Sprite = i < shopSkins.Length ? Resources.LoadAsset<Tarnwisp.Engine.Rendering.Sprite>(names[i]) : UiSprites.Get(names[i]);
+        }
+
+        var drawn = Draw(750, 1334);
+        Offscreen.Keep(drawn, "skin-icons.png");
+        using var sheet = Picture.Of(drawn);
+        var accessories = new HashSet<RigAccessory>();
+        for (var i = 0; i < shopSkins.Length; i++)
+        {
+            var skin = rig.FindSkin(shopSkins[i])!;
+            var (left, top) = PixelCorner(Cell(i));
+            Assert.True(sheet.CountNear(Picture.Rgb(skin.Color), left, top, 160, 160, 20) > 400, $"the {skin.Name} icon does not show the figure in its colour");
+
+            // Head to feet over most of the square, in the middle of it.
+            var body = sheet.BoundsNear(Picture.Rgb(skin.Color), left, top, 160, 160, 20)!.Value;
+            Assert.True(body.Bottom - body.Top > 110, $"the {skin.Name} figure is {body.Bottom - body.Top} pixels tall in a 160 pixel icon");
+            Assert.InRange(((body.Left + body.Right) / 2f) - left, 60f, 100f);
+
+            var worn = skin.Worn;
+            var accent = sheet.CountNear(Picture.Rgb(skin.AccentColor), left, top, 160, 160, 20);
+            Assert.True(worn == RigAccessory.None || accent > 40, $"the {skin.Name} figure's {worn} shows {accent} pixels of its accent colour");
+            Assert.True(i == 0 ? worn == RigAccessory.None : accessories.Add(worn), $"{skin.Name} wears {worn}, which the free skin or an earlier one wears");
+        }
+
+        // The unknown skin: its card is bare, and the log says which icon and why.
+        var (nobodyLeft, nobodyTop) = PixelCorner(Cell(names.Length - 1));
+        Assert.Equal(160 * 160, sheet.CountNear(Picture.Rgb(Card), nobodyLeft, nobodyTop, 160, 160, 6));
+        Assert.Single(LogSink.Messages(LogLevel.Warning), m => m.Contains("\"SkinIcon/nobody\"", StringComparison.Ordinal) && m.Contains("no skin \"nobody\"", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Once_fitted_a_frame_of_skin_icons_allocates_nothing()
+    {
+        Offscreen.RequireDisplay();
+        var icons = new SkinIcons();
+        var area = new Rectangle(10f, 10f, 160f, 160f);
+        string[] names = [.. shopSkins.Select(UiSprites.SkinIcon), UiSprites.SkinIcon("nobody")];
+        var allocated = -1L;
+        Raylib.UnloadImage(Offscreen.Draw(180, 180, Raylib_cs.Color.White, _ =>
+        {
+            foreach (var name in names)
+            {
+                icons.Draw(name, area, Raylib_cs.Color.White);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var name in names)
+            {
+                icons.Draw(name, area, Raylib_cs.Color.White);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }));
+
+        Assert.Equal(0L, allocated);
+    }
+
     private void BuildCanvas()
     {
         root = new GameObject("Canvas");
@@ -150,6 +229,13 @@ public sealed class UiDrawingTests : EngineTest
         rect.SizeDelta = new Vector2(width, height);
         return element;
     }
+
+    // The lower-left corner of the i-th skin icon on the canvas, three to a row from the top.
+    private static (float X, float Y) Cell(int i) => (65f + (230f * (i % 3)), 1080f - (250f * (i / 3)));
+
+    // A canvas point (y up) as the top-left pixel of a 160 unit square above it, on the full-size picture.
+    private static (int Left, int Top) PixelCorner((float X, float Y) at) => ((int)at.X, 1334 - (int)at.Y - 160);
+
 
     /// <summary>The canvas drawn into a texture of the given size, read back top row first.</summary>
     private static Raylib_cs.Image Draw(int width, int height) =>

@@ -7,8 +7,8 @@ namespace Tarnwisp.Desktop.Rendering;
 /// <summary>
 /// The stick figure: its posed bones as round-ended strokes in the skin's colour with a thin
 /// light outline, so that a dark figure still reads against a dark bar; the far limbs a shade
-/// darker; a round head with an eye looking the way it runs; and its after-images, paler and
-/// fading, behind it.
+/// darker; a round head with an eye looking the way it runs; what the skin has it wear; and its
+/// after-images, paler and fading, behind it (bare: an accessory would only blur the trail).
 /// </summary>
 internal static class FigurePainter
 {
@@ -24,19 +24,66 @@ internal static class FigurePainter
     public static void Draw(VectorPainter p, MeshRenderer mesh, SkeletonAnimation skeleton, in CameraView view)
     {
         p.Transform = view.WorldToPixels;
-        var colour = skeleton.SkinColor.Times(mesh.Color);
+        var skin = skeleton.Skin;
+        var colour = (skin?.Color ?? Color.Black).Times(mesh.Color);
         var facing = skeleton.Transform.LossyScale.X < 0f ? -1f : 1f;
 
         var ghosts = skeleton.Ghosts;
         for (var i = ghosts.Count - 1; i >= 0; i--)
         {
             p.Opacity = ghosts[i].Alpha * GhostOpacity;
-            Bones(p, ghosts[i].Segments, colour.Lighten(0.45f), outline: false, facing);
+            Bones(p, ghosts[i].Segments, colour.Lighten(0.45f), outline: false, facing, null);
         }
 
         p.Opacity = 1f;
-        var segments = skeleton.GetSegments();
-        Bones(p, segments, colour, outline: true, facing);
+        DrawPosed(p, skeleton.GetSegments(), skin, mesh.Color, facing);
+    }
+
+    /// <summary>
+    /// Posed bones in the skin's colours, tinted by <paramref name="tint"/>, wearing the skin's
+    /// accessory; in whatever space the painter is set to (the world, an icon's square).
+    /// </summary>
+    public static void DrawPosed(VectorPainter p, IReadOnlyList<RigSegment> segments, RigSkin? skin, Color tint, float facing)
+    {
+        var colour = (skin?.Color ?? Color.Black).Times(tint);
+        Bones(p, segments, colour, outline: true, facing, FigureAttire.Of(segments, skin, tint, facing));
+    }
+
+    /// <summary>The box around what <see cref="DrawPosed"/> paints, outline included; false for no bones.</summary>
+    public static bool TryMeasure(IReadOnlyList<RigSegment> segments, RigSkin? skin, float facing, out Rect extent)
+    {
+        extent = default;
+        if (segments.Count == 0)
+        {
+            return false;
+        }
+
+        var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        foreach (var bone in segments)
+        {
+            var reach = bone.Shape == RigBoneShape.Ball
+                ? (Vector2.Distance(bone.Start, bone.End) + OutlineWidth) * 0.5f
+                : ((bone.Thickness * Boldness) + OutlineWidth) * 0.5f;
+            var (low, high) = bone.Shape == RigBoneShape.Ball
+                ? (bone.Center, bone.Center)
+                : (Vector2.Min(bone.Start, bone.End), Vector2.Max(bone.Start, bone.End));
+            min = Vector2.Min(min, low - new Vector2(reach));
+            max = Vector2.Max(max, high + new Vector2(reach));
+        }
+
+        if (FigureAttire.Of(segments, skin, Color.White, facing) is { } attire)
+        {
+            var pen = new AccessoryPen(null, AccessoryPass.Measure, Outline, OutlineWidth);
+            AccessoryPainter.Draw(ref pen, attire.Frame, attire.Kind, attire.Accent);
+            if (pen.TryGetExtent(out var low, out var high))
+            {
+                min = Vector2.Min(min, low);
+                max = Vector2.Max(max, high);
+            }
+        }
+
+        extent = Rect.MinMax(min, max);
+        return true;
     }
 
     /// <summary>A figure without a skeleton: the box its renderer says it fills.</summary>
@@ -47,7 +94,7 @@ internal static class FigurePainter
         p.RoundRect(bounds, MathF.Min(bounds.Width, bounds.Height) * 0.2f, mesh.Color);
     }
 
-    private static void Bones(VectorPainter p, IReadOnlyList<RigSegment> segments, Color colour, bool outline, float facing)
+    private static void Bones(VectorPainter p, IReadOnlyList<RigSegment> segments, Color colour, bool outline, float facing, FigureAttire? attire)
     {
         if (outline)
         {
@@ -64,14 +111,20 @@ internal static class FigurePainter
                     p.Line(bone.Start, bone.End, (bone.Thickness * Boldness) + OutlineWidth, ring);
                 }
             }
+
+            Wear(p, attire, AccessoryPass.Outline, ring);
         }
 
+        Wear(p, attire, AccessoryPass.Behind, colour);
         for (var i = 0; i < segments.Count; i++)
         {
             var bone = segments[i];
             if (bone.Shape == RigBoneShape.Ball)
             {
                 Head(p, bone, colour, outline, facing);
+
+                // Worn over the head, but under the near arm and leg that are drawn after it.
+                Wear(p, attire, AccessoryPass.Over, colour);
                 continue;
             }
 
@@ -79,6 +132,19 @@ internal static class FigurePainter
             var far = bone.Bone.Length > 0 && bone.Bone[^1] == 'L';
             p.Line(bone.Start, bone.End, bone.Thickness * Boldness, far ? colour.Shade(0.72f) : colour);
         }
+
+        Wear(p, attire, AccessoryPass.Top, colour);
+    }
+
+    private static void Wear(VectorPainter p, FigureAttire? attire, AccessoryPass pass, Color colour)
+    {
+        if (attire is not { } worn)
+        {
+            return;
+        }
+
+        var pen = new AccessoryPen(p, pass, Outline.Own(colour), OutlineWidth);
+        AccessoryPainter.Draw(ref pen, worn.Frame, worn.Kind, worn.Accent);
     }
 
     private static void Head(VectorPainter p, RigSegment head, Color colour, bool withFace, float facing)

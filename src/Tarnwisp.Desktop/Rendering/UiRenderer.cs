@@ -10,8 +10,9 @@ namespace Tarnwisp.Desktop.Rendering;
 /// <summary>
 /// Draws the UI canvas (screens, buttons, texts) over the world, element by element in the
 /// canvas's order, at the window's own resolution. An element draws its image, then its text.
-/// The pictures are the code-drawn ones named in <see cref="UiSprites"/>; a pressed button
-/// shrinks (<see cref="Button.PressedScale"/>) and darkens its own image.
+/// The pictures are the code-drawn ones named in <see cref="UiSprites"/>, and the figure itself
+/// for a skin's icon (<see cref="SkinIcons"/>); a pressed button shrinks
+/// (<see cref="Button.PressedScale"/>) and darkens its own image.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -21,6 +22,7 @@ internal sealed class UiRenderer
     private const float ShadowDrop = 6f;
     private const float ShadowOpacity = 0.22f;
 
+    private readonly SkinIcons skinIcons = new();
     private UiPainter? painter;
     private CanvasLayout? layout;
 
@@ -96,7 +98,7 @@ internal sealed class UiRenderer
             _ => image.CornerRadius * scale,
         };
 
-        if (image.Shadow && shape != Shape.Icon)
+        if (image.Shadow && shape is not (Shape.Icon or Shape.Figure))
         {
             var drop = new Rectangle(area.X, area.Y + (ShadowDrop * scale), area.Width, area.Height);
             painter!.Shadow(drop, radius, ShadowBlur * scale, ToRaylib(EngineColor.Black, ShadowOpacity * item.Alpha * tint.A));
@@ -128,6 +130,9 @@ internal sealed class UiRenderer
                 break;
             case Shape.Icon when painter!.Textures.TryGetIcon(name!, out var icon):
                 UiPainter.Stretched(icon, IconSquare(area), color);
+                break;
+            case Shape.Figure:
+                skinIcons.Draw(name!, area, color);
                 break;
             default:
                 painter!.Rectangle(area, radius, color);
@@ -185,6 +190,10 @@ internal sealed class UiRenderer
             case Shape.Icon when painter!.Textures.TryGetIcon(name!, out var icon):
                 UiPainter.Sector(icon, IconSquare(area), start, sweep, color);
                 break;
+            case Shape.Figure:
+                // A figure is not cut into a pie: it shows whole while any of it is filled.
+                skinIcons.Draw(name!, area, color);
+                break;
             default:
                 UiPainter.Sector(null, area, start, sweep, color);
                 break;
@@ -212,6 +221,7 @@ internal sealed class UiRenderer
         UiSprites.Circle => Shape.Ellipse,
         UiSprites.Ring => Shape.Ring,
         _ when UiIcons.IsIcon(name) => Shape.Icon,
+        _ when SkinIcons.IsSkinIcon(name) => Shape.Figure,
         _ => Shape.Rounded,
     };
 
@@ -223,5 +233,6 @@ internal sealed class UiRenderer
         Ellipse,
         Ring,
         Icon,
+        Figure,
     }
 }

@@ -112,6 +112,42 @@ public sealed class FigureRig : Asset
         }
     }
 
+    /// <summary>
+    /// The bones posed by <paramref name="angles"/> and <paramref name="lift"/>, taken through
+    /// <paramref name="world"/>, into <paramref name="into"/> in drawing order (bones without length
+    /// are left out); strokes are as thick as the rig says times <paramref name="strokeScale"/>.
+    /// </summary>
+    public void Pose(ReadOnlySpan<float> angles, float lift, in Matrix4x4 world, float strokeScale, List<RigSegment> into)
+    {
+        var count = Bones.Count;
+        Span<Vector2> starts = count <= 64 ? stackalloc Vector2[count] : new Vector2[count];
+        Span<Vector2> tips = count <= 64 ? stackalloc Vector2[count] : new Vector2[count];
+        Solve(angles, lift, starts, tips);
+        for (var i = 0; i < count; i++)
+        {
+            var bone = Bones[i];
+            if (bone.Length <= 0f)
+            {
+                continue;
+            }
+
+            var start = ToWorld(starts[i], world);
+            var tip = ToWorld(tips[i], world);
+            var thickness = bone.Shape == RigBoneShape.Ball
+                ? Vector2.Distance(start, tip)
+                : (bone.Thickness > 0f ? bone.Thickness : Thickness) * strokeScale;
+            into.Add(new RigSegment(bone.Name, start, tip, thickness, bone.Shape));
+        }
+    }
+
+    /// <summary>The figure in its own space as <paramref name="state"/> poses it at <paramref name="poseTime"/>, into <paramref name="into"/>.</summary>
+    public void Pose(string state, float poseTime, List<RigSegment> into)
+    {
+        Span<float> angles = Bones.Count <= 64 ? stackalloc float[Bones.Count] : new float[Bones.Count];
+        var lift = Sample(state, poseTime, angles);
+        Pose(angles, lift, Matrix4x4.Identity, 1f, into);
+    }
+
     /// <summary>What is wrong with the rig, one line each; empty when nothing is.</summary>
     public List<string> Validate()
     {
@@ -146,6 +182,14 @@ public sealed class FigureRig : Asset
             problems.Add($"skin \"{group.Key}\" is declared {group.Count()} times");
         }
 
+        foreach (var skin in Skins)
+        {
+            if (AccessoryProblem(skin) is { } problem)
+            {
+                problems.Add(problem);
+            }
+        }
+
         foreach (var group in Poses.GroupBy(p => p.State).Where(g => g.Count() > 1))
         {
             problems.Add($"the pose of state \"{group.Key}\" is declared {group.Count()} times");
@@ -172,6 +216,44 @@ public sealed class FigureRig : Asset
         }
 
         return problems;
+    }
+
+    /// <summary>
+    /// A skin wearing an accessory no painter knows is refused as the file loads, naming the skin,
+    /// rather than drawn bare later with nobody told why.
+    /// </summary>
+    protected override void OnContentRead(ContentReader content)
+    {
+        var skins = ContentPath.Property(ContentPath.Root, nameof(Skins));
+        if (Skins is null)
+        {
+            throw content.Error(skins, "expected an array of skins, found null");
+        }
+
+        for (var i = 0; i < Skins.Count; i++)
+        {
+            if (Skins[i] is not { } skin)
+            {
+                throw content.Error(ContentPath.Index(skins, i), "expected a skin { \"Name\": ..., \"Color\": \"#rrggbb\" }, found null");
+            }
+
+            if (AccessoryProblem(skin) is { } problem)
+            {
+                throw content.Error(ContentPath.Property(ContentPath.Index(skins, i), nameof(RigSkin.Accessory)), problem);
+            }
+        }
+    }
+
+    private static string? AccessoryProblem(RigSkin skin) =>
+        RigSkin.FindAccessory(skin.Accessory) is null
+            ? $"skin \"{skin.Name}\" wears \"{skin.Accessory}\", which is no accessory{NameSuggestions.Hint(skin.Accessory, RigSkin.AccessoryNames)}; "
+                + $"an accessory is one of {string.Join(", ", RigSkin.AccessoryNames)}, or left out for none"
+            : null;
+
+    private static Vector2 ToWorld(Vector2 local, in Matrix4x4 world)
+    {
+        var at = Vector3.Transform(new Vector3(local, 0f), world);
+        return new Vector2(at.X, at.Y);
     }
 
     private static void CheckKeys(List<Vector2> keys, string where, List<string> problems)

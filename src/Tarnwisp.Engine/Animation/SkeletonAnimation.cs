@@ -37,8 +37,11 @@ public sealed class SkeletonAnimation : Behaviour
     /// <summary>The skin currently shown.</summary>
     public string SkinName { get; private set; } = DefaultSkinName;
 
+    /// <summary>The skin shown; the rig's default skin stands in for one it lacks. None without a rig.</summary>
+    public RigSkin? Skin => Rig?.FindSkin(SkinName) ?? Rig?.FindSkin(DefaultSkinName);
+
     /// <summary>The colour of the skin shown; the rig's default skin stands in for one it lacks.</summary>
-    public Color SkinColor => (Rig?.FindSkin(SkinName) ?? Rig?.FindSkin(DefaultSkinName))?.Color ?? Color.Black;
+    public Color SkinColor => Skin?.Color ?? Color.Black;
 
     /// <summary>The after-image switch. Off drops the after-images at once; switching it on again starts a new trail.</summary>
     public bool GhostEnabled
@@ -116,30 +119,9 @@ public sealed class SkeletonAnimation : Behaviour
 
         var count = rig.Bones.Count;
         Span<float> angles = count <= 64 ? stackalloc float[count] : new float[count];
-        Span<Vector2> starts = count <= 64 ? stackalloc Vector2[count] : new Vector2[count];
-        Span<Vector2> tips = count <= 64 ? stackalloc Vector2[count] : new Vector2[count];
         var lift = SamplePose(rig, angles);
-        rig.Solve(angles, lift, starts, tips);
-
-        var world = Transform.LocalToWorldMatrix;
         var scale = Transform.LossyScale;
-        var strokeScale = Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y));
-        for (var i = 0; i < count; i++)
-        {
-            var bone = rig.Bones[i];
-            if (bone.Length <= 0f)
-            {
-                continue;
-            }
-
-            var start = ToWorld(starts[i], world);
-            var tip = ToWorld(tips[i], world);
-            var thickness = bone.Shape == RigBoneShape.Ball
-                ? Vector2.Distance(start, tip)
-                : (bone.Thickness > 0f ? bone.Thickness : rig.Thickness) * strokeScale;
-            segments.Add(new RigSegment(bone.Name, start, tip, thickness, bone.Shape));
-        }
-
+        rig.Pose(angles, lift, Transform.LocalToWorldMatrix, Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y)), segments);
         return segments;
     }
 
@@ -252,11 +234,5 @@ public sealed class SkeletonAnimation : Behaviour
 
         // The first after-image is taken on the first frame the effect is on.
         sinceGhost = GhostInterval;
-    }
-
-    private static Vector2 ToWorld(Vector2 local, Matrix4x4 world)
-    {
-        var at = Vector3.Transform(new Vector3(local, 0f), world);
-        return new Vector2(at.X, at.Y);
     }
 }

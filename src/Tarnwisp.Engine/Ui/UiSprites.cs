@@ -47,7 +47,13 @@ public static class UiSprites
     public const string Trophy = "UI/Trophy";
     public const string Gear = "UI/Gear";
 
-    /// <summary>Every name above, shapes first.</summary>
+    /// <summary>
+    /// Names starting with this, then a skin's name ("SkinIcon/ember"), draw the figure in that
+    /// skin, standing, fitted to the image's rectangle: the skin shop's pictures.
+    /// </summary>
+    public const string SkinIconPrefix = "SkinIcon/";
+
+    /// <summary>Every name above, shapes first (the skin icons, one per skin, are not listed).</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         Rounded, Pill, Circle, Ring,
@@ -55,6 +61,9 @@ public static class UiSprites
     ];
 
     private static readonly Dictionary<string, Sprite> shared = [];
+
+    /// <summary>The name of the picture of the figure in <paramref name="skin"/>.</summary>
+    public static string SkinIcon(string skin) => SkinIconPrefix + skin;
 
     /// <summary>The one sprite of that name (any name: the drawing decides what it looks like).</summary>
     public static Sprite Get(string name)

@@ -1,4 +1,5 @@
 using Tarnwisp.Engine.Animation;
+using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Testing;
 
@@ -77,6 +78,26 @@ public sealed class ShippedFigureTests : EngineTest
         Assert.Equal(["ClimbJump", "IdleJump"], machine.States.Where(s => s.Behaviours.Contains(nameof(JumpAnimBehaviour))).Select(s => s.Name).Order());
         Assert.Equal(["Death"], machine.States.Where(s => s.Behaviours.Contains(nameof(DeathAnimBehaviour))).Select(s => s.Name));
         Assert.All(["default", "yellow", "red", "gray", "blue", "green", "lemon", "purple"], skin => Assert.NotNull(rig.FindSkin(skin)));
+    }
+
+    [Fact]
+    public void The_shop_s_skins_each_wear_an_accessory_of_their_own_and_the_game_s_own_skins_wear_none()
+    {
+        var rig = Resources.LoadAsset<FigureRig>("Animation/FigureRig");
+
+        // The burn states and the bots show these; they stay bare, in their colours.
+        var own = new Dictionary<string, string>
+        {
+            ["default"] = "#2b2d42", ["yellow"] = "#f2b705", ["red"] = "#d7263d", ["gray"] = "#6c757d",
+            ["blue"] = "#1b6ca8", ["green"] = "#2a9d5c", ["lemon"] = "#c9d626", ["purple"] = "#7b3fa0",
+        };
+        Assert.All(own, skin => Assert.Equal((Color.Parse(skin.Value), RigAccessory.None), (rig.FindSkin(skin.Key)!.Color, rig.FindSkin(skin.Key)!.Worn)));
+
+        string[] shop = ["ember", "mint", "royal", "frost", "devil", "night", "cocoa", "sprout"];
+        var worn = shop.Select(name => rig.FindSkin(name)).Select(skin => skin?.Worn ?? RigAccessory.None).ToList();
+        Assert.Equal(Enum.GetValues<RigAccessory>().Where(a => a != RigAccessory.None).Order(), worn.Order());
+        Assert.Equal(own.Count + shop.Length, rig.Skins.Select(s => s.Color).Distinct().Count());
+        Assert.All(shop, name => Assert.NotEqual(rig.FindSkin(name)!.Color, rig.FindSkin(name)!.AccentColor));
     }
 
     [Theory]
