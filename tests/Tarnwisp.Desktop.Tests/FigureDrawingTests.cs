@@ -33,6 +33,9 @@ public sealed class FigureDrawingTests : EngineTest
     public void Every_accessory_stays_on_its_figure_in_every_pose_either_way_it_faces()
     {
         Offscreen.RequireDisplay();
+
+        // The game's own content: a command run earlier in this process may have left another root.
+        Resources.Root = Resources.DefaultRoot;
         var rig = Resources.LoadAsset<FigureRig>("Animation/FigureRig");
         var controller = Resources.LoadAsset<AnimatorController>("Animation/Figure");
         var (width, height) = ((int)(poses.Length * Cell * PixelsPerUnit), (int)(skins.Length * Cell * PixelsPerUnit));

@@ -115,6 +115,9 @@ public sealed class UiDrawingTests : EngineTest
     public void A_skin_icon_is_the_standing_figure_in_that_skin_wearing_its_accessory_fitted_to_the_image()
     {
         Offscreen.RequireDisplay();
+
+        // The game's own content: a command run earlier in this process may have left another root.
+        Resources.Root = Resources.DefaultRoot;
         var rig = Resources.LoadAsset<FigureRig>("Animation/FigureRig");
         root = new GameObject("Canvas");
         root.AddComponent<RectTransform>();
@@ -160,6 +163,7 @@ public sealed class UiDrawingTests : EngineTest
     public void Once_fitted_a_frame_of_skin_icons_allocates_nothing()
     {
         Offscreen.RequireDisplay();
+        Resources.Root = Resources.DefaultRoot;
         var icons = new SkinIcons();
         var area = new Rectangle(10f, 10f, 160f, 160f);
         string[] names = [.. shopSkins.Select(UiSprites.SkinIcon), UiSprites.SkinIcon("nobody")];
