@@ -10,12 +10,22 @@ namespace Tarnwisp.Engine.Ecs;
 public abstract class ComponentSystemBase
 {
     private readonly List<EntityQuery> queries = [];
+    private readonly bool alwaysUpdate;
     private World? world;
-    private bool? alwaysUpdate;
+    private EntityManager? manager;
+
+    // Whether the queries had anything, as of the world's structural version checkedAt: only a
+    // structural change can make a query empty or not, and most systems find theirs empty.
+    private int checkedAt;
+    private bool checkedKnown;
+    private bool anyMatch;
+
+    // The attribute is looked up once: reading it through reflection at every update cost more than most systems' work.
+    protected ComponentSystemBase() => alwaysUpdate = GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true);
 
     public World World => world ?? throw new InvalidOperationException($"{GetType().Name} is not part of a world.");
 
-    public EntityManager EntityManager => World.EntityManager;
+    public EntityManager EntityManager => manager ?? World.EntityManager;
 
     public bool Enabled { get; set; } = true;
 
@@ -29,21 +39,30 @@ public abstract class ComponentSystemBase
     /// <summary>Whether this frame's update will run its OnUpdate.</summary>
     public bool ShouldRunSystem()
     {
-        // The attribute is looked up once: reading it through reflection at every update cost more than most systems' work.
-        if (queries.Count == 0 || (alwaysUpdate ??= GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true)))
+        if (queries.Count == 0 || alwaysUpdate)
         {
             return true;
         }
 
-        foreach (var query in queries)
+        var version = EntityManager.StructuralVersion;
+        if (checkedKnown && checkedAt == version)
         {
-            if (!query.IsEmpty)
+            return anyMatch;
+        }
+
+        anyMatch = false;
+        for (var i = 0; i < queries.Count; i++)
+        {
+            if (!queries[i].IsEmpty)
             {
-                return true;
+                anyMatch = true;
+                break;
             }
         }
 
-        return false;
+        checkedAt = version;
+        checkedKnown = true;
+        return anyMatch;
     }
 
     /// <summary>A query of this system; its emptiness decides whether the system runs.</summary>
@@ -55,6 +74,7 @@ public abstract class ComponentSystemBase
         if (!queries.Contains(query))
         {
             queries.Add(query);
+            checkedKnown = false;
         }
 
         return query;
@@ -81,6 +101,7 @@ public abstract class ComponentSystemBase
     internal void Create(World owner)
     {
         world = owner;
+        manager = owner.EntityManager;
         OnCreate();
     }
 
