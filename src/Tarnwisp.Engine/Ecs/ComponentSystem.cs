@@ -7,7 +7,11 @@ namespace Tarnwisp.Engine.Ecs;
 /// </summary>
 public abstract class ComponentSystem : ComponentSystemBase
 {
-    protected ComponentSystem() => PostUpdateCommands = new EntityCommandBuffer { Owner = GetType().Name };
+    protected ComponentSystem()
+    {
+        PostUpdateCommands = new EntityCommandBuffer { Owner = GetType().Name };
+        OwnCommands = PostUpdateCommands;
+    }
 
     protected EntityCommandBuffer PostUpdateCommands { get; }
 

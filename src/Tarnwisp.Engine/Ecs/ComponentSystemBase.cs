@@ -36,20 +36,19 @@ public abstract class ComponentSystemBase
 
     public IReadOnlyList<EntityQuery> Queries => queries;
 
+    /// <summary>Structural changes this system recorded and has not yet played back (see <see cref="ComponentSystem"/>).</summary>
+    internal bool HasPendingCommands => OwnCommands is { IsEmpty: false };
+
+    /// <summary>The buffer a system plays back after its own update, if it has one.</summary>
+    private protected EntityCommandBuffer? OwnCommands { get; init; }
+
     /// <summary>Whether this frame's update will run its OnUpdate.</summary>
-    public bool ShouldRunSystem()
+    public bool ShouldRunSystem() =>
+        queries.Count == 0 || alwaysUpdate || (checkedKnown && checkedAt == EntityManager.StructuralVersion ? anyMatch : Recheck());
+
+    private bool Recheck()
     {
-        if (queries.Count == 0 || alwaysUpdate)
-        {
-            return true;
-        }
-
         var version = EntityManager.StructuralVersion;
-        if (checkedKnown && checkedAt == version)
-        {
-            return anyMatch;
-        }
-
         anyMatch = false;
         for (var i = 0; i < queries.Count; i++)
         {
