@@ -18,6 +18,9 @@ internal abstract class ComponentStoreBase
 
     public int Count { get; private protected set; }
 
+    /// <summary>Grows whenever an entity gains or loses this type: a query needs a fresh look only after one of its types changed.</summary>
+    public int Changes { get; private protected set; }
+
     public int EntityIndexAt(int position) => dense[position];
 
     public bool Has(int entityIndex) => (uint)entityIndex < (uint)sparse.Length && sparse[entityIndex] >= 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tarnwisp.Engine.Ecs;
 
 /// <summary>
@@ -174,10 +176,13 @@ public sealed class EntityManager
 
     internal ComponentStore<T>? Store<T>(bool create)
     {
+        // The store at a type's id is always that type's own (both paths install by the same id),
+        // so it is taken as one without a type test: records are looked up hundreds of times a
+        // frame, and testing against a generic type shared by every class costs a lookup each time.
         var id = TypeId<T>.Value;
-        if (id < stores.Length && stores[id] is ComponentStore<T> existing)
+        if (id < stores.Length && stores[id] is { } existing)
         {
-            return existing;
+            return Unsafe.As<ComponentStore<T>>(existing);
         }
 
         return create ? (ComponentStore<T>)Install(id, new ComponentStore<T>()) : null;

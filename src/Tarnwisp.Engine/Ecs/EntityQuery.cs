@@ -25,6 +25,11 @@ public sealed class EntityQuery
     private int matchesVersion;
     private bool matchesKnown;
 
+    // The stores of the required types, then of the excluded ones, and their changes when the
+    // matches were worked out: a structural change of other types leaves the matches as they are.
+    private readonly ComponentStoreBase?[] seenStores;
+    private readonly int[] seenChanges;
+
     internal EntityQuery(EntityManager manager, Type[] all, Type[] none)
     {
         // A hidden entity is out of play for every query that does not ask about hiding itself.
@@ -36,6 +41,8 @@ public sealed class EntityQuery
         this.manager = manager;
         this.all = all.Select(ComponentTypeIds.Of).ToArray();
         this.none = none.Select(ComponentTypeIds.Of).ToArray();
+        seenStores = new ComponentStoreBase?[this.all.Length + this.none.Length];
+        seenChanges = new int[seenStores.Length];
         RequiredTypes = all;
         ExcludedTypes = none;
     }
@@ -95,11 +102,13 @@ public sealed class EntityQuery
     private int Refresh()
     {
         var version = manager.StructuralVersion;
-        if (matchesKnown && matchesVersion == version)
+        if (matchesKnown && (matchesVersion == version || !StoresChanged()))
         {
+            matchesVersion = version;
             return matchCount;
         }
 
+        NoteStores();
         var driver = Driver();
         var capacity = driver?.Count ?? 0;
         if (matches.Length < capacity)
@@ -121,6 +130,31 @@ public sealed class EntityQuery
         matchesVersion = version;
         matchesKnown = true;
         return count;
+    }
+
+    /// <summary>Whether an entity gained or lost one of the query's types since the matches were worked out.</summary>
+    private bool StoresChanged()
+    {
+        for (var i = 0; i < seenStores.Length; i++)
+        {
+            var store = manager.StoreById(i < all.Length ? all[i] : none[i - all.Length]);
+            if (!ReferenceEquals(store, seenStores[i]) || (store is not null && store.Changes != seenChanges[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void NoteStores()
+    {
+        for (var i = 0; i < seenStores.Length; i++)
+        {
+            var store = manager.StoreById(i < all.Length ? all[i] : none[i - all.Length]);
+            seenStores[i] = store;
+            seenChanges[i] = store?.Changes ?? 0;
+        }
     }
 
     private ComponentStoreBase? Driver()
