@@ -22,8 +22,10 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
     /// <summary>How far past the stage's ends a cloud goes before it wraps round.</summary>
     public const float WrapMargin = 3f;
 
-    // The clouds of the query, in its order, as of the world's structural version foundAt.
+    // The clouds of the query, in its order, and their transforms, as of the world's structural
+    // version foundAt: a component's transform is its object's for good.
     private readonly List<SmallCloud> found = [];
+    private readonly List<Transform> transforms = [];
     private int foundAt = -1;
     private EntityQuery clouds = null!;
 
@@ -37,19 +39,31 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
         if (foundAt != EntityManager.StructuralVersion)
         {
             found.Clear();
+            transforms.Clear();
             foreach (var entity in clouds)
             {
-                found.Add(EntityManager.GetComponentObject<SmallCloud>(entity));
+                var cloud = EntityManager.GetComponentObject<SmallCloud>(entity);
+                found.Add(cloud);
+                transforms.Add(cloud.Transform);
             }
 
             foundAt = EntityManager.StructuralVersion;
         }
 
-        foreach (var cloud in found)
+        for (var i = 0; i < found.Count; i++)
         {
-            limits = limits.For(cloud.Spawner);
-            var transform = cloud.Transform;
-            frame = frame.For(transform.Parent);
+            var cloud = found[i];
+            var transform = transforms[i];
+            if (!limits.Resolved || !ReferenceEquals(cloud.Spawner, limits.Spawner))
+            {
+                limits = limits.For(cloud.Spawner);
+            }
+
+            if (!frame.Resolved || !ReferenceEquals(transform.Parent, frame.Parent))
+            {
+                frame = frame.For(transform.Parent);
+            }
+
             if (frame.IsShift)
             {
                 var local = transform.LocalPosition;
