@@ -31,7 +31,7 @@ internal sealed class ComponentStore<T> : ComponentStoreBase
         dense[Count] = entityIndex;
         values[Count] = value;
         Count++;
-        Changes++;
+        Changed();
     }
 
     public override bool Remove(int entityIndex)
@@ -53,7 +53,7 @@ internal sealed class ComponentStore<T> : ComponentStoreBase
         values[last] = default!;
         sparse[entityIndex] = -1;
         Count--;
-        Changes++;
+        Changed();
         return true;
     }
 

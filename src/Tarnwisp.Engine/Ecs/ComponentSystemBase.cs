@@ -14,9 +14,8 @@ public abstract class ComponentSystemBase
     private World? world;
     private EntityManager? manager;
 
-    // Whether the queries had anything, as of the world's structural version checkedAt: only a
-    // structural change can make a query empty or not, and most systems find theirs empty.
-    private int checkedAt;
+    // Whether the queries had anything when last looked at; forgotten when one of them goes
+    // stale. Most systems find theirs empty, frame after frame.
     private bool checkedKnown;
     private bool anyMatch;
 
@@ -43,12 +42,13 @@ public abstract class ComponentSystemBase
     private protected EntityCommandBuffer? OwnCommands { get; init; }
 
     /// <summary>Whether this frame's update will run its OnUpdate.</summary>
-    public bool ShouldRunSystem() =>
-        queries.Count == 0 || alwaysUpdate || (checkedKnown && checkedAt == EntityManager.StructuralVersion ? anyMatch : Recheck());
+    public bool ShouldRunSystem() => queries.Count == 0 || alwaysUpdate || (checkedKnown ? anyMatch : Recheck());
+
+    /// <summary>One of the system's queries went stale: its next look at them is a fresh one.</summary>
+    internal void QueryChanged() => checkedKnown = false;
 
     private bool Recheck()
     {
-        var version = EntityManager.StructuralVersion;
         anyMatch = false;
         for (var i = 0; i < queries.Count; i++)
         {
@@ -59,7 +59,6 @@ public abstract class ComponentSystemBase
             }
         }
 
-        checkedAt = version;
         checkedKnown = true;
         return anyMatch;
     }
@@ -73,6 +72,7 @@ public abstract class ComponentSystemBase
         if (!queries.Contains(query))
         {
             queries.Add(query);
+            query.AddUser(this);
             checkedKnown = false;
         }
 

@@ -15,6 +15,9 @@ public sealed class EntityManager
     private int slotCount;
     private ComponentStoreBase?[] stores = new ComponentStoreBase?[32];
 
+    // The queries over each type, by the type's id; a store made later is handed its type's list.
+    private List<EntityQuery>?[] watchers = new List<EntityQuery>?[32];
+
     internal EntityManager(World world) => World = world;
 
     public World World { get; }
@@ -212,8 +215,22 @@ public sealed class EntityManager
             Array.Resize(ref stores, Math.Max(stores.Length * 2, id + 1));
         }
 
+        store.Watchers = WatchersOf(id);
         stores[id] = store;
         return store;
+    }
+
+    /// <summary>Has <paramref name="query"/> told of every change of the type with id <paramref name="id"/>.</summary>
+    internal void Watch(int id, EntityQuery query) => WatchersOf(id).Add(query);
+
+    private List<EntityQuery> WatchersOf(int id)
+    {
+        if (id >= watchers.Length)
+        {
+            Array.Resize(ref watchers, Math.Max(watchers.Length * 2, id + 1));
+        }
+
+        return watchers[id] ??= [];
     }
 
     // The message is built only on failure: these checks sit on every record access.

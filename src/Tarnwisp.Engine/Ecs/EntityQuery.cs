@@ -6,11 +6,12 @@ namespace Tarnwisp.Engine.Ecs;
 /// matching before it is reached is skipped. Enumeration allocates nothing once warmed up.
 /// </summary>
 /// <remarks>
-/// Which entities match can only change with a structural change (an entity or record added or
-/// removed), so the matches are worked out once per <see cref="EntityManager.StructuralVersion"/>
-/// and kept: the many systems that look at their queries every frame, mostly to find them empty,
-/// then pay for a look only after something changed. A walk whose world has not changed since its
-/// snapshot needs no second look at each entity either.
+/// Which entities match can only change when an entity gains or loses one of the query's types,
+/// and the stores of those types say so when it happens; until then the matches worked out last
+/// are kept: the many systems that look at their queries every frame, mostly to find them empty,
+/// then pay for a look only after something of theirs changed. A walk whose world has not changed
+/// since its snapshot (<see cref="EntityManager.StructuralVersion"/>) needs no second look at each
+/// entity either.
 /// </remarks>
 public sealed class EntityQuery
 {
@@ -19,16 +20,14 @@ public sealed class EntityQuery
     private readonly int[] none;
     private readonly Stack<Entity[]> buffers = new();
 
-    // The matching entities in driver order, as of matchesVersion (never, at first).
+    // The matching entities in driver order, as of the last look; stale until then and again
+    // once an entity gains or loses one of the query's types (changes of others leave them be).
     private Entity[] matches = new Entity[16];
     private int matchCount;
-    private int matchesVersion;
-    private bool matchesKnown;
+    private bool stale = true;
 
-    // The stores of the required types, then of the excluded ones, and their changes when the
-    // matches were worked out: a structural change of other types leaves the matches as they are.
-    private readonly ComponentStoreBase?[] seenStores;
-    private readonly int[] seenChanges;
+    // The systems that run on this query, told when it goes stale.
+    private readonly List<ComponentSystemBase> users = [];
 
     internal EntityQuery(EntityManager manager, Type[] all, Type[] none)
     {
@@ -41,8 +40,11 @@ public sealed class EntityQuery
         this.manager = manager;
         this.all = all.Select(ComponentTypeIds.Of).ToArray();
         this.none = none.Select(ComponentTypeIds.Of).ToArray();
-        seenStores = new ComponentStoreBase?[this.all.Length + this.none.Length];
-        seenChanges = new int[seenStores.Length];
+        foreach (var id in this.all.Concat(this.none).Distinct())
+        {
+            manager.Watch(id, this);
+        }
+
         RequiredTypes = all;
         ExcludedTypes = none;
     }
@@ -101,14 +103,11 @@ public sealed class EntityQuery
     /// <summary>Brings the kept matches up to the world's structure; returns how many there are.</summary>
     private int Refresh()
     {
-        var version = manager.StructuralVersion;
-        if (matchesKnown && (matchesVersion == version || !StoresChanged()))
+        if (!stale)
         {
-            matchesVersion = version;
             return matchCount;
         }
 
-        NoteStores();
         var driver = Driver();
         var capacity = driver?.Count ?? 0;
         if (matches.Length < capacity)
@@ -127,33 +126,25 @@ public sealed class EntityQuery
         }
 
         matchCount = count;
-        matchesVersion = version;
-        matchesKnown = true;
+        stale = false;
         return count;
     }
 
-    /// <summary>Whether an entity gained or lost one of the query's types since the matches were worked out.</summary>
-    private bool StoresChanged()
+    /// <summary>An entity gained or lost one of the query's types: the matches need a fresh look, and the systems on it a fresh answer.</summary>
+    internal void MarkStale()
     {
-        for (var i = 0; i < seenStores.Length; i++)
+        stale = true;
+        for (var i = 0; i < users.Count; i++)
         {
-            var store = manager.StoreById(i < all.Length ? all[i] : none[i - all.Length]);
-            if (!ReferenceEquals(store, seenStores[i]) || (store is not null && store.Changes != seenChanges[i]))
-            {
-                return true;
-            }
+            users[i].QueryChanged();
         }
-
-        return false;
     }
 
-    private void NoteStores()
+    internal void AddUser(ComponentSystemBase system)
     {
-        for (var i = 0; i < seenStores.Length; i++)
+        if (!users.Contains(system))
         {
-            var store = manager.StoreById(i < all.Length ? all[i] : none[i - all.Length]);
-            seenStores[i] = store;
-            seenChanges[i] = store?.Changes ?? 0;
+            users.Add(system);
         }
     }
 
