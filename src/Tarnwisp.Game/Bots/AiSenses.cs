@@ -104,6 +104,42 @@ public sealed class AiSenses
     }
 
     /// <summary>
+    /// For a bot whose decision may not ask what its jump would reach: readies the world for
+    /// queries if, and only if, <see cref="TargetInReach"/> would have run a touch test, which
+    /// readies it (the first test of a frame brings new colliders into the world, and when that
+    /// happens shows in the race), and leaves the track untouched until the tests run.
+    /// </summary>
+    public void ReadyAsTouchTestsWould(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint)
+    {
+        player.IsTrackContacted = false;
+        if (player.JumpTrack is not { } track || !track.IsAlive())
+        {
+            return;
+        }
+
+        var start = WindowStart(lastRoutePoint, pastIt: true);
+        var end = Math.Min(start + Window, route.Count);
+        for (var i = start; i < end; i++)
+        {
+            var point = route[i];
+            if (!IsTarget(point.Type) || !point.transform.IsAlive())
+            {
+                continue;
+            }
+
+            CollectColliders(point);
+            foreach (var collider in colliders)
+            {
+                if (collider.Enabled)
+                {
+                    Physics2D.PrepareQueries();
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Whether the jump track first meets <paramref name="box"/> through its top, clear of both
     /// ends: a track that runs into a platform's side would carry the figure against it and down.
     /// </summary>
