@@ -15,12 +15,20 @@ public abstract class ComponentSystemBase
     private EntityManager? manager;
 
     // Whether the queries had anything when last looked at; forgotten when one of them goes
-    // stale. Most systems find theirs empty, frame after frame.
+    // stale. Most systems find theirs empty, frame after frame. Kept on the system itself, with
+    // whether it runs regardless and whether it recorded changes, so that the world's look at a
+    // system that has nothing to do touches nothing else.
     private bool checkedKnown;
     private bool anyMatch;
+    private bool runsAlways;
+    private bool commandsPending;
 
     // The attribute is looked up once: reading it through reflection at every update cost more than most systems' work.
-    protected ComponentSystemBase() => alwaysUpdate = GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true);
+    protected ComponentSystemBase()
+    {
+        alwaysUpdate = GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true);
+        runsAlways = true;
+    }
 
     public World World => world ?? throw new InvalidOperationException($"{GetType().Name} is not part of a world.");
 
@@ -36,16 +44,19 @@ public abstract class ComponentSystemBase
     public IReadOnlyList<EntityQuery> Queries => queries;
 
     /// <summary>Structural changes this system recorded and has not yet played back (see <see cref="ComponentSystem"/>).</summary>
-    internal bool HasPendingCommands => OwnCommands is { IsEmpty: false };
-
-    /// <summary>The buffer a system plays back after its own update, if it has one.</summary>
-    private protected EntityCommandBuffer? OwnCommands { get; init; }
+    internal bool HasPendingCommands => commandsPending;
 
     /// <summary>Whether this frame's update will run its OnUpdate.</summary>
-    public bool ShouldRunSystem() => queries.Count == 0 || alwaysUpdate || (checkedKnown ? anyMatch : Recheck());
+    public bool ShouldRunSystem() => runsAlways || (checkedKnown ? anyMatch : Recheck());
 
     /// <summary>One of the system's queries went stale: its next look at them is a fresh one.</summary>
     internal void QueryChanged() => checkedKnown = false;
+
+    /// <summary>Its own buffer got its first change since it was played back.</summary>
+    internal void NoteCommands() => commandsPending = true;
+
+    /// <summary>Its own buffer was played back.</summary>
+    private protected void CommandsPlayed() => commandsPending = false;
 
     private bool Recheck()
     {
@@ -74,6 +85,7 @@ public abstract class ComponentSystemBase
             queries.Add(query);
             query.AddUser(this);
             checkedKnown = false;
+            runsAlways = alwaysUpdate;
         }
 
         return query;
