@@ -11,8 +11,11 @@ public sealed partial class Animator
 
         // The conditions first: they are cheap and mostly fail, while finding the target state by
         // its name is a search; neither changes anything, so the order decides nothing else.
-        foreach (var transition in controller.AnyStateTransitions)
+        // Indexed loops: every animator looks at its transitions every frame.
+        var anyState = controller.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if (MayFire(transition, playing)
                 && controller.FindState(transition.To) is { } to
                 && (transition.CanTransitionToSelf || !ReferenceEquals(to, playing.State)))
@@ -22,8 +25,10 @@ public sealed partial class Animator
             }
         }
 
-        foreach (var transition in playing.State.Transitions)
+        var own = playing.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var transition = own[i];
             if (MayFire(transition, playing) && controller.FindState(transition.To) is { } to)
             {
                 Fire(transition, to);
@@ -49,9 +54,10 @@ public sealed partial class Animator
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(condition))
+            if (!Holds(conditions[i]))
             {
                 return false;
             }
