@@ -25,6 +25,7 @@ public sealed class EntityQuery
     private Entity[] matches = new Entity[16];
     private int matchCount;
     private bool stale = true;
+    private int version;
 
     // The systems that run on this query, told when it goes stale.
     private readonly List<ComponentSystemBase> users = [];
@@ -54,6 +55,19 @@ public sealed class EntityQuery
     public IReadOnlyList<Type> ExcludedTypes { get; }
 
     public bool IsEmpty => Refresh() == 0;
+
+    /// <summary>
+    /// Grows each time the matching entities are worked out afresh, after one of them may have
+    /// changed: what a caller keeps about the matches holds while this stays the same.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
 
     public int CalculateEntityCount() => Refresh();
 
@@ -127,6 +141,7 @@ public sealed class EntityQuery
 
         matchCount = count;
         stale = false;
+        version++;
         return count;
     }
 
