@@ -9,6 +9,9 @@ public sealed partial class Animator
     private float[] values = [];
     private AnimatorControllerParameter?[] valueOf = [];
 
+    // Counts the writes of parameter values, so that what depends on them can tell they did not change.
+    private int parameterWrites;
+
     // A misnamed parameter is reported once per animator, not every frame it is written.
     private readonly HashSet<string> warnedParameters = new(StringComparer.Ordinal);
 
@@ -33,6 +36,7 @@ public sealed partial class Animator
         if (TryGetValue(name, out var kind, out _, wanted, out var slot) && Fits(kind, wanted, name))
         {
             values[slot] = value;
+            parameterWrites++;
         }
     }
 
@@ -44,6 +48,7 @@ public sealed partial class Animator
         if (TryGetValue(name, out var kind, out _, null, out var slot) && kind == AnimatorControllerParameterType.Trigger)
         {
             values[slot] = 0f;
+            parameterWrites++;
         }
     }
 
@@ -94,7 +99,11 @@ public sealed partial class Animator
     }
 
     /// <summary>Forgets every value, as a new controller wants.</summary>
-    private void ForgetValues() => Array.Clear(valueOf);
+    private void ForgetValues()
+    {
+        Array.Clear(valueOf);
+        parameterWrites++;
+    }
 
     private bool Fits(AnimatorControllerParameterType kind, AnimatorControllerParameterType wanted, string name)
     {

@@ -2,12 +2,27 @@ namespace Tarnwisp.Engine.Animation;
 
 public sealed partial class Animator
 {
+    // The playback whose transitions were last found unable to fire, with the parameter writes and
+    // state switches counted then. Transitions without an exit time depend on the parameters alone,
+    // so while neither changed they still cannot fire: a figure standing or hanging is not looked
+    // at again frame after frame.
+    private StatePlayback? settled;
+    private int settledWrites;
+    private int settledPlays;
+
     private void EvaluateTransitions()
     {
         if (Controller is not { } controller || current is not { } playing)
         {
             return;
         }
+
+        if (ReferenceEquals(settled, playing) && settledWrites == parameterWrites && settledPlays == playCount)
+        {
+            return;
+        }
+
+        var timed = false;
 
         // The conditions first: they are cheap and mostly fail, while finding the target state by
         // its name is a search; neither changes anything, so the order decides nothing else.
@@ -16,6 +31,7 @@ public sealed partial class Animator
         for (var i = 0; i < anyState.Count; i++)
         {
             var transition = anyState[i];
+            timed |= transition.HasExitTime;
             if (MayFire(transition, playing)
                 && controller.FindState(transition.To) is { } to
                 && (transition.CanTransitionToSelf || !ReferenceEquals(to, playing.State)))
@@ -29,12 +45,17 @@ public sealed partial class Animator
         for (var i = 0; i < own.Count; i++)
         {
             var transition = own[i];
+            timed |= transition.HasExitTime;
             if (MayFire(transition, playing) && controller.FindState(transition.To) is { } to)
             {
                 Fire(transition, to);
                 return;
             }
         }
+
+        settled = timed ? null : playing;
+        settledWrites = parameterWrites;
+        settledPlays = playCount;
     }
 
     private bool MayFire(AnimatorStateTransition transition, StatePlayback playing)
