@@ -46,6 +46,8 @@ internal sealed class BenchPlay
     private long physicsEndTicks;
     private long physicsEndBytes;
     private long libraryBytes;
+    private long libraryBytesInPlay;
+    private PhysicsWorld2D world = null!;
     private BenchBodyTrack? track;
     private long framesRun;
     private bool jitSettled;
@@ -79,7 +81,11 @@ internal sealed class BenchPlay
     {
         flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
         var layout = BuildStage();
-        var world = PhysicsWorld2D.Current ?? throw new InvalidOperationException($"{stage.Name} level {stage.Level} built a stage without physics.");
+        world = PhysicsWorld2D.Current ?? throw new InvalidOperationException($"{stage.Name} level {stage.Level} built a stage without physics.");
+
+        // The frames' own steps count the library's garbage too, from the warm-up on, so that our
+        // code's is told apart in the very frames measured, and every frame runs the same code.
+        world.MeasuresLibrary = true;
 
         // Runs right after the world's own step, which subscribed when the stage was built.
         GameLoop.PhysicsStep += physicsProbe;
@@ -122,7 +128,7 @@ internal sealed class BenchPlay
         var colliders = world.ColliderCount;
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        StepPhysicsAlone(world, track!);
+        StepPhysicsAlone(track!);
 
         return new BenchStageReport(
             Mode: stage.Name,
@@ -138,6 +144,8 @@ internal sealed class BenchPlay
             PhysicsInFrame: physicsInPlay.Figures(),
             BarePhysics: bare.Figures(),
             LibraryBytesPerStep: bare.Count == 0 ? 0 : Math.Round((double)libraryBytes / bare.Count, 1),
+            LibraryBytesPerFrame: play.Count == 0 ? 0 : Math.Round((double)libraryBytesInPlay / play.Count, 1),
+            OwnBytesPerFrame: play.Count == 0 ? 0 : Math.Round((double)(play.Bytes - libraryBytesInPlay) / play.Count, 1),
             BetweenGamesFrames: betweenFrames,
             BetweenGamesBytesPerFrame: betweenFrames == 0 ? 0 : Math.Round((double)betweenBytes / betweenFrames, 1));
     }
@@ -225,6 +233,7 @@ internal sealed class BenchPlay
         }
 
         physicsEndTicks = 0;
+        var libraryBefore = world.LibraryBytes;
         var collections = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
@@ -246,6 +255,7 @@ internal sealed class BenchPlay
         }
 
         play.Add(end - start, bytes, collections);
+        libraryBytesInPlay += world.LibraryBytes - libraryBefore;
 
         // Without a step (a paused clock) the frame had no physics; the start-of-frame bookkeeping before it is a few clock reads.
         var stepped = physicsEndTicks != 0;
@@ -253,7 +263,7 @@ internal sealed class BenchPlay
     }
 
     /// <summary>One step from the moving bodies' state as each measured frame of play began.</summary>
-    private void StepPhysicsAlone(PhysicsWorld2D world, BenchBodyTrack from)
+    private void StepPhysicsAlone(BenchBodyTrack from)
     {
         var seconds = GameTime.FrameStep;
         while (!bare.IsFull)

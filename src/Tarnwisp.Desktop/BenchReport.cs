@@ -11,6 +11,8 @@ namespace Tarnwisp.Desktop;
 /// <param name="PhysicsInFrame">The physics step inside those frames (from the frame's start to the step's end).</param>
 /// <param name="BarePhysics">The same physics world stepped by itself, with nothing else running, from each measured frame's bodies.</param>
 /// <param name="LibraryBytesPerStep">What the physics library itself allocated inside those steps, apart from our code around it.</param>
+/// <param name="LibraryBytesPerFrame">What the physics library itself allocated inside the physics steps of the frames of play.</param>
+/// <param name="OwnBytesPerFrame">What our own code allocates per frame of play: the frames' bytes less the library's own in those frames.</param>
 /// <param name="BetweenGamesFrames">Frames run between games (spawn, countdown, death, arrival, result), not measured.</param>
 internal sealed record BenchStageReport(
     string Mode,
@@ -26,12 +28,11 @@ internal sealed record BenchStageReport(
     BenchFigures PhysicsInFrame,
     BenchFigures BarePhysics,
     double LibraryBytesPerStep,
+    double LibraryBytesPerFrame,
+    double OwnBytesPerFrame,
     long BetweenGamesFrames,
     double BetweenGamesBytesPerFrame)
 {
-    /// <summary>What our own code allocates per frame: the frame's bytes less the physics library's own per step.</summary>
-    public double OwnBytesPerFrame => Math.Round(Frame.BytesPerRun - LibraryBytesPerStep, 1);
-
     public double FrameToPhysics => BarePhysics.MedianMicroseconds > 0 ? Math.Round(Frame.MedianMicroseconds / BarePhysics.MedianMicroseconds, 2) : 0;
 
     public double BudgetPercent => Percent(Frame.MedianMicroseconds);
@@ -96,6 +97,7 @@ internal sealed record BenchReport(string Build, int Seed, int Frames, int Warmu
             ("frame: gen-0 collections", s => Text(s.Frame.Gen0Collections)),
             ("physics in the frame: median / p99 (µs)", s => Times(s.PhysicsInFrame)),
             ("physics in the frame: bytes per frame", s => Bytes(s.PhysicsInFrame)),
+            ("  of which the physics library's own", s => Text(s.LibraryBytesPerFrame)),
             ("physics alone: median / p99 (µs)", s => Times(s.BarePhysics)),
             ("physics alone: bytes per step", s => Bytes(s.BarePhysics)),
             ("  of which the physics library's own", s => Text(s.LibraryBytesPerStep)),
@@ -124,7 +126,7 @@ internal sealed record BenchReport(string Build, int Seed, int Frames, int Warmu
         text.Append("Frames of play: the human figure has its input and is neither dying nor arriving. ")
             .Append("Physics alone steps the same world by one frame's time with nothing else running, once from each measured frame's ")
             .Append("starting state of the moving bodies; ")
-            .Append("our code's bytes are the frame's less the physics library's own.");
+            .Append("our code's bytes are the frame's less what the physics library allocated inside the same frames.");
         return text.ToString();
     }
 
@@ -143,6 +145,7 @@ internal sealed record BenchReport(string Build, int Seed, int Frames, int Warmu
         WriteFigures(json, "physicsInFrame", "frames", "bytesPerFrame", "allocatingFrames", stage.PhysicsInFrame, withCollections: false);
         WriteFigures(json, "barePhysics", "steps", "bytesPerStep", "allocatingSteps", stage.BarePhysics);
         json.WriteNumber("libraryBytesPerStep", stage.LibraryBytesPerStep);
+        json.WriteNumber("libraryBytesPerFrame", stage.LibraryBytesPerFrame);
         json.WriteNumber("ownBytesPerFrame", stage.OwnBytesPerFrame);
         json.WriteNumber("frameToPhysics", stage.FrameToPhysics);
         json.WriteNumber("budgetPercent", stage.BudgetPercent);

@@ -43,11 +43,15 @@ public sealed class BenchCommandTests : IDisposable
             // The physics step is part of each frame, so it can be no dearer at any rank.
             Assert.True(inFrame.Median <= frame.Median && inFrame.P99 <= frame.P99, $"{mode}: physics {inFrame} µs inside frames of {frame} µs");
             var frameBytes = Bytes(s.GetProperty("frame"), "bytesPerFrame", mode);
-            Assert.InRange(Bytes(s.GetProperty("physicsInFrame"), "bytesPerFrame", mode), 0, frameBytes);
+            var inFrameBytes = Bytes(s.GetProperty("physicsInFrame"), "bytesPerFrame", mode);
+            Assert.InRange(inFrameBytes, 0, frameBytes);
             var bareBytes = Bytes(s.GetProperty("barePhysics"), "bytesPerStep", mode);
-            var library = s.GetProperty("libraryBytesPerStep").GetDouble();
-            Assert.InRange(library, 0, bareBytes);
-            Assert.Equal(Math.Round(frameBytes - library, 1), s.GetProperty("ownBytesPerFrame").GetDouble(), 0.05);
+            Assert.InRange(s.GetProperty("libraryBytesPerStep").GetDouble(), 0, bareBytes);
+
+            // Our code's garbage is the frames' less what the library allocated inside those same frames' steps.
+            var library = s.GetProperty("libraryBytesPerFrame").GetDouble();
+            Assert.InRange(library, 0, inFrameBytes);
+            Assert.Equal(frameBytes - library, s.GetProperty("ownBytesPerFrame").GetDouble(), 0.11);
 
             Assert.Equal(frame.Median / bare.Median, s.GetProperty("frameToPhysics").GetDouble(), 0.01);
             Assert.Equal(frame.Median * 100 / budget, s.GetProperty("budgetPercent").GetDouble(), 0.01);

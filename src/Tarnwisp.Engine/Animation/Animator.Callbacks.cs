@@ -94,7 +94,7 @@ public sealed partial class Animator
 
     private void Notify(StatePlayback playback, StatePhase phase)
     {
-        var list = CallbacksOf(playback.State);
+        var list = playback.Callbacks ??= CallbacksOf(playback.State);
         if (list.Length == 0)
         {
             return;

@@ -2,9 +2,15 @@ namespace Tarnwisp.Engine.Animation;
 
 public sealed partial class Animator
 {
-    // This animator's parameter values by name, taken from the controller's defaults on first use;
-    // bools and triggers are 0 or 1.
-    private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
+    // This animator's parameter values by the parameter's place in the controller (the first of
+    // its name), each taken from the controller's default on first use; bools and triggers are 0
+    // or 1. Places, not names: the machine reads a parameter or two at every frame, and a name
+    // costs a hash each time.
+    private float[] values = [];
+    private AnimatorControllerParameter?[] valueOf = [];
+
+    // Counts the writes of parameter values, so that what depends on them can tell they did not change.
+    private int parameterWrites;
 
     // A misnamed parameter is reported once per animator, not every frame it is written.
     private readonly HashSet<string> warnedParameters = new(StringComparer.Ordinal);
@@ -27,27 +33,33 @@ public sealed partial class Animator
 
     private void Write(string name, AnimatorControllerParameterType wanted, float value)
     {
-        if (TryGetValue(name, out var kind, out _, wanted) && Fits(kind, wanted, name))
+        if (TryGetValue(name, out var kind, out _, wanted, out var slot) && Fits(kind, wanted, name))
         {
-            values[name] = value;
+            values[slot] = value;
+            parameterWrites++;
         }
     }
 
     private float Read(string name, AnimatorControllerParameterType wanted) =>
-        TryGetValue(name, out var kind, out var value, wanted) && Fits(kind, wanted, name) ? value : 0f;
+        TryGetValue(name, out var kind, out var value, wanted, out _) && Fits(kind, wanted, name) ? value : 0f;
 
     private void ConsumeTrigger(string name)
     {
-        if (TryGetValue(name, out var kind, out _) && kind == AnimatorControllerParameterType.Trigger)
+        if (TryGetValue(name, out var kind, out _, null, out var slot) && kind == AnimatorControllerParameterType.Trigger)
         {
-            values[name] = 0f;
+            values[slot] = 0f;
+            parameterWrites++;
         }
     }
 
-    private bool TryGetValue(string name, out AnimatorControllerParameterType kind, out float value, AnimatorControllerParameterType? reportAs = null)
+    private bool TryGetValue(string name, out AnimatorControllerParameterType kind, out float value, AnimatorControllerParameterType? reportAs = null) =>
+        TryGetValue(name, out kind, out value, reportAs, out _);
+
+    private bool TryGetValue(string name, out AnimatorControllerParameterType kind, out float value, AnimatorControllerParameterType? reportAs, out int slot)
     {
         SyncController();
-        if (Controller?.FindParameter(name) is not { } parameter)
+        slot = Controller?.IndexOfParameter(name) ?? -1;
+        if (slot < 0)
         {
             kind = default;
             value = 0f;
@@ -60,19 +72,37 @@ public sealed partial class Animator
             return false;
         }
 
+        var parameter = Controller!.Parameters[slot];
         kind = parameter.Type;
-        if (!values.TryGetValue(name, out value))
+        if (slot >= values.Length)
         {
-            value = parameter.Type switch
-            {
-                AnimatorControllerParameterType.Float => parameter.DefaultFloat,
-                AnimatorControllerParameterType.Bool => parameter.DefaultBool ? 1f : 0f,
-                _ => 0f,
-            };
-            values[name] = value;
+            var count = Controller.Parameters.Count;
+            Array.Resize(ref values, count);
+            Array.Resize(ref valueOf, count);
         }
 
+        if (ReferenceEquals(valueOf[slot], parameter))
+        {
+            value = values[slot];
+            return true;
+        }
+
+        value = parameter.Type switch
+        {
+            AnimatorControllerParameterType.Float => parameter.DefaultFloat,
+            AnimatorControllerParameterType.Bool => parameter.DefaultBool ? 1f : 0f,
+            _ => 0f,
+        };
+        values[slot] = value;
+        valueOf[slot] = parameter;
         return true;
+    }
+
+    /// <summary>Forgets every value, as a new controller wants.</summary>
+    private void ForgetValues()
+    {
+        Array.Clear(valueOf);
+        parameterWrites++;
     }
 
     private bool Fits(AnimatorControllerParameterType kind, AnimatorControllerParameterType wanted, string name)

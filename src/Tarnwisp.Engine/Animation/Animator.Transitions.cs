@@ -2,6 +2,14 @@ namespace Tarnwisp.Engine.Animation;
 
 public sealed partial class Animator
 {
+    // The playback whose transitions were last found unable to fire, with the parameter writes and
+    // state switches counted then. Transitions without an exit time depend on the parameters alone,
+    // so while neither changed they still cannot fire: a figure standing or hanging is not looked
+    // at again frame after frame.
+    private StatePlayback? settled;
+    private int settledWrites;
+    private int settledPlays;
+
     private void EvaluateTransitions()
     {
         if (Controller is not { } controller || current is not { } playing)
@@ -9,10 +17,21 @@ public sealed partial class Animator
             return;
         }
 
+        if (ReferenceEquals(settled, playing) && settledWrites == parameterWrites && settledPlays == playCount)
+        {
+            return;
+        }
+
+        var timed = false;
+
         // The conditions first: they are cheap and mostly fail, while finding the target state by
         // its name is a search; neither changes anything, so the order decides nothing else.
-        foreach (var transition in controller.AnyStateTransitions)
+        // Indexed loops: every animator looks at its transitions every frame.
+        var anyState = controller.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
+            timed |= transition.HasExitTime;
             if (MayFire(transition, playing)
                 && controller.FindState(transition.To) is { } to
                 && (transition.CanTransitionToSelf || !ReferenceEquals(to, playing.State)))
@@ -22,14 +41,21 @@ public sealed partial class Animator
             }
         }
 
-        foreach (var transition in playing.State.Transitions)
+        var own = playing.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var transition = own[i];
+            timed |= transition.HasExitTime;
             if (MayFire(transition, playing) && controller.FindState(transition.To) is { } to)
             {
                 Fire(transition, to);
                 return;
             }
         }
+
+        settled = timed ? null : playing;
+        settledWrites = parameterWrites;
+        settledPlays = playCount;
     }
 
     private bool MayFire(AnimatorStateTransition transition, StatePlayback playing)
@@ -49,9 +75,10 @@ public sealed partial class Animator
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(condition))
+            if (!Holds(conditions[i]))
             {
                 return false;
             }

@@ -159,7 +159,7 @@ public sealed partial class Animator : Behaviour
         current = null;
         next = null;
         blend = null;
-        values.Clear();
+        ForgetValues();
         warnedParameters.Clear();
         callbacks.Clear();
         playCount++;

@@ -33,17 +33,20 @@ public sealed class AnimatorController : Asset
     public AnimatorState? FindDefaultState() =>
         DefaultState.Length > 0 ? FindState(DefaultState) : States.Count > 0 ? States[0] : null;
 
-    public AnimatorControllerParameter? FindParameter(string name)
+    public AnimatorControllerParameter? FindParameter(string name) => IndexOfParameter(name) is >= 0 and var index ? Parameters[index] : null;
+
+    /// <summary>The place of the first parameter named <paramref name="name"/>, or -1.</summary>
+    public int IndexOfParameter(string name)
     {
-        foreach (var parameter in Parameters)
+        for (var i = 0; i < Parameters.Count; i++)
         {
-            if (parameter.Name == name)
+            if (Parameters[i].Name == name)
             {
-                return parameter;
+                return i;
             }
         }
 
-        return null;
+        return -1;
     }
 
     /// <summary>

@@ -13,12 +13,16 @@ internal sealed class StatePlayback(AnimatorState state, float normalizedTime)
     /// <summary>Events exactly at the start point fire on the first advance, not on later ones.</summary>
     public bool EventsFromStart { get; set; } = true;
 
+    /// <summary>The animator's callbacks of the state, once looked up: they are asked for at every frame the state plays.</summary>
+    public StateMachineBehaviour[]? Callbacks { get; set; }
+
     /// <summary>Starts the playback over, of <paramref name="state"/> at <paramref name="normalizedTime"/>.</summary>
     public StatePlayback Restart(AnimatorState state, float normalizedTime)
     {
         State = state;
         NormalizedTime = normalizedTime;
         EventsFromStart = true;
+        Callbacks = null;
         return this;
     }
 }

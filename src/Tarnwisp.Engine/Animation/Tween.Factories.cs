@@ -15,7 +15,28 @@ public abstract partial class Tween
     public static Tween Move(Transform target, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Launch(new ValueTween<Vector3>(target, () => target.Position, v => target.Position = v, VectorLerp, to, duration));
+        return Launch(new MoveTween(target, to, duration));
+    }
+
+    /// <summary>
+    /// Moves the world position to <paramref name="to"/>, as <see cref="Move(Transform, Vector3, float)"/>
+    /// does, in the tween that <paramref name="kept"/> holds once that one is over and no longer
+    /// run, else in a new one, which <paramref name="kept"/> then holds: for a move that comes back
+    /// in the middle of play, such as a figure's glide onto the goal. Only the holder of
+    /// <paramref name="kept"/> may keep the tween; anyone else would see it start over.
+    /// </summary>
+    public static Tween Move(Transform target, Vector3 to, float duration, ref Tween? kept)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (kept is MoveTween { IsActive: false, IsListed: false, Owner: null } spare)
+        {
+            spare.Restart(target, to, duration);
+            return Launch(spare);
+        }
+
+        var made = Launch(new MoveTween(target, to, duration));
+        kept = made;
+        return made;
     }
 
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>

@@ -52,7 +52,10 @@ public abstract partial class Tween
     /// <summary>The object whose destruction ends the tween silently.</summary>
     internal EngineObject? Target { get; set; }
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
+
+    /// <summary>In the runner's list of tweens, which drops a tween only once it is over.</summary>
+    internal bool IsListed { get; set; }
 
     internal bool HasAdvanced => HasStarted || waited > 0;
 
@@ -69,6 +72,22 @@ public abstract partial class Tween
     }
 
     internal void SetCompletion(Action callback) => onComplete = callback;
+
+    /// <summary>Puts a tween that is over back as it was when made, for <paramref name="target"/>; its owner then starts it again.</summary>
+    private protected void Rearm(EngineObject? target)
+    {
+        waited = 0;
+        onComplete = null;
+        IsComplete = false;
+        IsKilled = false;
+        HasStarted = false;
+        Ease = default;
+        Delay = 0;
+        IsRealTime = false;
+        Owner = null;
+        Target = target;
+        CreatedFrame = GameTime.FrameCount;
+    }
 
     /// <summary>
     /// Moves the tween on by <paramref name="seconds"/> of its clock. Returns true once it is over

@@ -13,7 +13,11 @@ internal static class TweenRunner
     /// <summary>The tweens still running on their own (not as parts of a sequence).</summary>
     public static IEnumerable<Tween> Running => tweens.Where(static t => t.IsActive && t.Owner is null);
 
-    public static void Add(Tween tween) => tweens.Add(tween);
+    public static void Add(Tween tween)
+    {
+        tween.IsListed = true;
+        tweens.Add(tween);
+    }
 
     public static void Update()
     {
@@ -34,7 +38,15 @@ internal static class TweenRunner
             }
         }
 
-        tweens.RemoveAll(static t => t.Owner is not null || !t.IsActive);
+        tweens.RemoveAll(static t => Drops(t));
+    }
+
+    // A tween leaves the list once it is over or belongs to a sequence, which runs it from then on.
+    private static bool Drops(Tween tween)
+    {
+        var drop = tween.Owner is not null || !tween.IsActive;
+        tween.IsListed = !drop;
+        return drop;
     }
 
     private static void Reset()
@@ -42,6 +54,7 @@ internal static class TweenRunner
         foreach (var tween in tweens)
         {
             tween.EndSilently();
+            tween.IsListed = false;
         }
 
         tweens.Clear();

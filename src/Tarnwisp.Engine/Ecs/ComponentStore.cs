@@ -31,6 +31,7 @@ internal sealed class ComponentStore<T> : ComponentStoreBase
         dense[Count] = entityIndex;
         values[Count] = value;
         Count++;
+        Changed();
     }
 
     public override bool Remove(int entityIndex)
@@ -52,6 +53,7 @@ internal sealed class ComponentStore<T> : ComponentStoreBase
         values[last] = default!;
         sparse[entityIndex] = -1;
         Count--;
+        Changed();
         return true;
     }
 

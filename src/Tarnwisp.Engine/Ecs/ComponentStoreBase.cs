@@ -18,11 +18,25 @@ internal abstract class ComponentStoreBase
 
     public int Count { get; private protected set; }
 
+    /// <summary>The queries over this type, told whenever an entity gains or loses it: only then can their matches change.</summary>
+    public List<EntityQuery>? Watchers { get; set; }
+
     public int EntityIndexAt(int position) => dense[position];
 
     public bool Has(int entityIndex) => (uint)entityIndex < (uint)sparse.Length && sparse[entityIndex] >= 0;
 
     public abstract bool Remove(int entityIndex);
+
+    private protected void Changed()
+    {
+        if (Watchers is { } watchers)
+        {
+            for (var i = 0; i < watchers.Count; i++)
+            {
+                watchers[i].MarkStale();
+            }
+        }
+    }
 
     public abstract void AddBoxed(int entityIndex, object value);
 

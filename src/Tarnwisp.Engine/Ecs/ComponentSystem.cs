@@ -7,7 +7,7 @@ namespace Tarnwisp.Engine.Ecs;
 /// </summary>
 public abstract class ComponentSystem : ComponentSystemBase
 {
-    protected ComponentSystem() => PostUpdateCommands = new EntityCommandBuffer { Owner = GetType().Name };
+    protected ComponentSystem() => PostUpdateCommands = new EntityCommandBuffer { Owner = GetType().Name, OwnerSystem = this };
 
     protected EntityCommandBuffer PostUpdateCommands { get; }
 
@@ -23,6 +23,8 @@ public abstract class ComponentSystem : ComponentSystemBase
             {
                 PostUpdateCommands.Playback(EntityManager);
             }
+
+            CommandsPlayed();
         }
     }
 }

@@ -10,12 +10,29 @@ namespace Tarnwisp.Engine.Ecs;
 public abstract class ComponentSystemBase
 {
     private readonly List<EntityQuery> queries = [];
+    private readonly bool alwaysUpdate;
     private World? world;
-    private bool? alwaysUpdate;
+    private EntityManager? manager;
+
+    // Whether the queries had anything when last looked at; forgotten when one of them goes
+    // stale. Most systems find theirs empty, frame after frame. Kept on the system itself, with
+    // whether it runs regardless and whether it recorded changes, so that the world's look at a
+    // system that has nothing to do touches nothing else.
+    private bool checkedKnown;
+    private bool anyMatch;
+    private bool runsAlways;
+    private bool commandsPending;
+
+    // The attribute is looked up once: reading it through reflection at every update cost more than most systems' work.
+    protected ComponentSystemBase()
+    {
+        alwaysUpdate = GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true);
+        runsAlways = true;
+    }
 
     public World World => world ?? throw new InvalidOperationException($"{GetType().Name} is not part of a world.");
 
-    public EntityManager EntityManager => World.EntityManager;
+    public EntityManager EntityManager => manager ?? World.EntityManager;
 
     public bool Enabled { get; set; } = true;
 
@@ -26,24 +43,35 @@ public abstract class ComponentSystemBase
 
     public IReadOnlyList<EntityQuery> Queries => queries;
 
-    /// <summary>Whether this frame's update will run its OnUpdate.</summary>
-    public bool ShouldRunSystem()
-    {
-        // The attribute is looked up once: reading it through reflection at every update cost more than most systems' work.
-        if (queries.Count == 0 || (alwaysUpdate ??= GetType().IsDefined(typeof(AlwaysUpdateSystemAttribute), inherit: true)))
-        {
-            return true;
-        }
+    /// <summary>Structural changes this system recorded and has not yet played back (see <see cref="ComponentSystem"/>).</summary>
+    internal bool HasPendingCommands => commandsPending;
 
-        foreach (var query in queries)
+    /// <summary>Whether this frame's update will run its OnUpdate.</summary>
+    public bool ShouldRunSystem() => runsAlways || (checkedKnown ? anyMatch : Recheck());
+
+    /// <summary>One of the system's queries went stale: its next look at them is a fresh one.</summary>
+    internal void QueryChanged() => checkedKnown = false;
+
+    /// <summary>Its own buffer got its first change since it was played back.</summary>
+    internal void NoteCommands() => commandsPending = true;
+
+    /// <summary>Its own buffer was played back.</summary>
+    private protected void CommandsPlayed() => commandsPending = false;
+
+    private bool Recheck()
+    {
+        anyMatch = false;
+        for (var i = 0; i < queries.Count; i++)
         {
-            if (!query.IsEmpty)
+            if (!queries[i].IsEmpty)
             {
-                return true;
+                anyMatch = true;
+                break;
             }
         }
 
-        return false;
+        checkedKnown = true;
+        return anyMatch;
     }
 
     /// <summary>A query of this system; its emptiness decides whether the system runs.</summary>
@@ -55,6 +83,9 @@ public abstract class ComponentSystemBase
         if (!queries.Contains(query))
         {
             queries.Add(query);
+            query.AddUser(this);
+            checkedKnown = false;
+            runsAlways = alwaysUpdate;
         }
 
         return query;
@@ -81,6 +112,7 @@ public abstract class ComponentSystemBase
     internal void Create(World owner)
     {
         world = owner;
+        manager = owner.EntityManager;
         OnCreate();
     }
 

@@ -24,6 +24,9 @@ public sealed class EntityCommandBuffer
     /// <summary>Who records into this buffer (a system's name), named when a command fails.</summary>
     internal string? Owner { get; init; }
 
+    /// <summary>The system that plays this buffer back after its update, told of the first change recorded since.</summary>
+    internal ComponentSystemBase? OwnerSystem { get; init; }
+
     private string Recorder => Owner is null ? string.Empty : $" (recorded by {Owner})";
 
     /// <summary>A stand-in for an entity that will exist once the buffer is played back.</summary>
@@ -31,14 +34,14 @@ public sealed class EntityCommandBuffer
     {
         RequireOpen();
         var placeholder = new Entity(deferredCount++, -1);
-        commands.Add(new Command(Kind.Create, placeholder, null, 0));
+        Add(new Command(Kind.Create, placeholder, null, 0));
         return placeholder;
     }
 
     public void DestroyEntity(Entity entity)
     {
         RequireOpen();
-        commands.Add(new Command(Kind.Destroy, entity, null, 0));
+        Add(new Command(Kind.Destroy, entity, null, 0));
     }
 
     public void AddComponent<T>(Entity entity, T value = default)
@@ -50,7 +53,7 @@ public sealed class EntityCommandBuffer
     public void RemoveComponent<T>(Entity entity)
     {
         RequireOpen();
-        commands.Add(new Command(Kind.Remove, entity, PayloadOf<T>(), -1));
+        Add(new Command(Kind.Remove, entity, PayloadOf<T>(), -1));
     }
 
     /// <summary>Applies every command in order, then empties the buffer. A failing command is logged; the rest still apply.</summary>
@@ -122,7 +125,16 @@ public sealed class EntityCommandBuffer
     {
         RequireOpen();
         var payload = PayloadOf<T>();
-        commands.Add(new Command(kind, entity, payload, payload.Store(value)));
+        Add(new Command(kind, entity, payload, payload.Store(value)));
+    }
+
+    private void Add(Command command)
+    {
+        commands.Add(command);
+        if (commands.Count == 1)
+        {
+            OwnerSystem?.NoteCommands();
+        }
     }
 
     private Payload<T> PayloadOf<T>()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tarnwisp.Engine.Ecs;
 
 /// <summary>
@@ -12,6 +14,9 @@ public sealed class EntityManager
     private bool[] alive = new bool[64];
     private int slotCount;
     private ComponentStoreBase?[] stores = new ComponentStoreBase?[32];
+
+    // The queries over each type, by the type's id; a store made later is handed its type's list.
+    private List<EntityQuery>?[] watchers = new List<EntityQuery>?[32];
 
     internal EntityManager(World world) => World = world;
 
@@ -174,10 +179,13 @@ public sealed class EntityManager
 
     internal ComponentStore<T>? Store<T>(bool create)
     {
+        // The store at a type's id is always that type's own (both paths install by the same id),
+        // so it is taken as one without a type test: records are looked up hundreds of times a
+        // frame, and testing against a generic type shared by every class costs a lookup each time.
         var id = TypeId<T>.Value;
-        if (id < stores.Length && stores[id] is ComponentStore<T> existing)
+        if (id < stores.Length && stores[id] is { } existing)
         {
-            return existing;
+            return Unsafe.As<ComponentStore<T>>(existing);
         }
 
         return create ? (ComponentStore<T>)Install(id, new ComponentStore<T>()) : null;
@@ -207,8 +215,22 @@ public sealed class EntityManager
             Array.Resize(ref stores, Math.Max(stores.Length * 2, id + 1));
         }
 
+        store.Watchers = WatchersOf(id);
         stores[id] = store;
         return store;
+    }
+
+    /// <summary>Has <paramref name="query"/> told of every change of the type with id <paramref name="id"/>.</summary>
+    internal void Watch(int id, EntityQuery query) => WatchersOf(id).Add(query);
+
+    private List<EntityQuery> WatchersOf(int id)
+    {
+        if (id >= watchers.Length)
+        {
+            Array.Resize(ref watchers, Math.Max(watchers.Length * 2, id + 1));
+        }
+
+        return watchers[id] ??= [];
     }
 
     // The message is built only on failure: these checks sit on every record access.

@@ -6,11 +6,12 @@ namespace Tarnwisp.Engine.Ecs;
 /// matching before it is reached is skipped. Enumeration allocates nothing once warmed up.
 /// </summary>
 /// <remarks>
-/// Which entities match can only change with a structural change (an entity or record added or
-/// removed), so the matches are worked out once per <see cref="EntityManager.StructuralVersion"/>
-/// and kept: the many systems that look at their queries every frame, mostly to find them empty,
-/// then pay for a look only after something changed. A walk whose world has not changed since its
-/// snapshot needs no second look at each entity either.
+/// Which entities match can only change when an entity gains or loses one of the query's types,
+/// and the stores of those types say so when it happens; until then the matches worked out last
+/// are kept: the many systems that look at their queries every frame, mostly to find them empty,
+/// then pay for a look only after something of theirs changed. A walk whose world has not changed
+/// since its snapshot (<see cref="EntityManager.StructuralVersion"/>) needs no second look at each
+/// entity either.
 /// </remarks>
 public sealed class EntityQuery
 {
@@ -19,11 +20,15 @@ public sealed class EntityQuery
     private readonly int[] none;
     private readonly Stack<Entity[]> buffers = new();
 
-    // The matching entities in driver order, as of matchesVersion (never, at first).
+    // The matching entities in driver order, as of the last look; stale until then and again
+    // once an entity gains or loses one of the query's types (changes of others leave them be).
     private Entity[] matches = new Entity[16];
     private int matchCount;
-    private int matchesVersion;
-    private bool matchesKnown;
+    private bool stale = true;
+    private int version;
+
+    // The systems that run on this query, told when it goes stale.
+    private readonly List<ComponentSystemBase> users = [];
 
     internal EntityQuery(EntityManager manager, Type[] all, Type[] none)
     {
@@ -36,6 +41,11 @@ public sealed class EntityQuery
         this.manager = manager;
         this.all = all.Select(ComponentTypeIds.Of).ToArray();
         this.none = none.Select(ComponentTypeIds.Of).ToArray();
+        foreach (var id in this.all.Concat(this.none).Distinct())
+        {
+            manager.Watch(id, this);
+        }
+
         RequiredTypes = all;
         ExcludedTypes = none;
     }
@@ -45,6 +55,19 @@ public sealed class EntityQuery
     public IReadOnlyList<Type> ExcludedTypes { get; }
 
     public bool IsEmpty => Refresh() == 0;
+
+    /// <summary>
+    /// Grows each time the matching entities are worked out afresh, after one of them may have
+    /// changed: what a caller keeps about the matches holds while this stays the same.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
 
     public int CalculateEntityCount() => Refresh();
 
@@ -94,8 +117,7 @@ public sealed class EntityQuery
     /// <summary>Brings the kept matches up to the world's structure; returns how many there are.</summary>
     private int Refresh()
     {
-        var version = manager.StructuralVersion;
-        if (matchesKnown && matchesVersion == version)
+        if (!stale)
         {
             return matchCount;
         }
@@ -118,9 +140,27 @@ public sealed class EntityQuery
         }
 
         matchCount = count;
-        matchesVersion = version;
-        matchesKnown = true;
+        stale = false;
+        version++;
         return count;
+    }
+
+    /// <summary>An entity gained or lost one of the query's types: the matches need a fresh look, and the systems on it a fresh answer.</summary>
+    internal void MarkStale()
+    {
+        stale = true;
+        for (var i = 0; i < users.Count; i++)
+        {
+            users[i].QueryChanged();
+        }
+    }
+
+    internal void AddUser(ComponentSystemBase system)
+    {
+        if (!users.Contains(system))
+        {
+            users.Add(system);
+        }
     }
 
     private ComponentStoreBase? Driver()

@@ -8,7 +8,8 @@ public sealed class World : IDisposable
 {
     private static readonly List<World> all = [];
     private readonly List<ComponentSystemBase> systems = [];
-    private Dictionary<FramePhase, ComponentSystemBase[]>? order;
+    // The systems of each phase in update order, by the phase's number.
+    private ComponentSystemBase[][]? order;
 
     public World(string name)
     {
@@ -102,7 +103,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Fixes the update order now; throws <see cref="SystemOrderException"/> when constraints conflict.</summary>
-    public void SortSystems() => order = SystemOrder.Sort(systems);
+    public void SortSystems() => order = ByPhase(SystemOrder.Sort(systems));
 
     /// <summary>The systems of a phase in the order they update.</summary>
     public IReadOnlyList<ComponentSystemBase> UpdateOrder(FramePhase phase) => PhaseOrder(phase);
@@ -123,7 +124,11 @@ public sealed class World : IDisposable
 
             try
             {
-                system.Update();
+                // Most systems find their queries empty in most frames: their update is not even called then.
+                if (system.ShouldRunSystem() || system.HasPendingCommands)
+                {
+                    system.Update();
+                }
             }
             catch (Exception failure)
             {
@@ -167,8 +172,20 @@ public sealed class World : IDisposable
 
     private ComponentSystemBase[] PhaseOrder(FramePhase phase)
     {
-        order ??= SystemOrder.Sort(systems);
-        return order[phase];
+        order ??= ByPhase(SystemOrder.Sort(systems));
+        return order[(int)phase];
+    }
+
+    private static ComponentSystemBase[][] ByPhase(Dictionary<FramePhase, ComponentSystemBase[]> sorted)
+    {
+        var phases = Enum.GetValues<FramePhase>();
+        var byPhase = new ComponentSystemBase[phases.Length][];
+        foreach (var phase in phases)
+        {
+            byPhase[(int)phase] = sorted[phase];
+        }
+
+        return byPhase;
     }
 
     private void RequireCreated()

@@ -21,11 +21,6 @@ internal sealed class BoxSweep
     // Below this the box slides along the surface rather than towards it; the gap is left as is.
     private const float MinimumClosing = 0.05f;
 
-    // The engine's distance proxies copy their shape's corners into an array of their own each time
-    // one is made; a shape never changes once built, so each shape's proxies are made once, when
-    // its collider is built (see Prepare), and not in the middle of play.
-    private static readonly ConditionalWeakTable<Shape, DistanceProxy[]> proxies = [];
-
     private TOIInput input = new();
     private PolygonShape box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
     private Vector2 boxHalf = new(0.5f);
@@ -62,8 +57,8 @@ internal sealed class BoxSweep
     public bool Hit(Fixture fixture, int child, bool hitsWhenInside, out SweepHit result)
     {
         var body = fixture.Body;
-        input.ProxyA = ProxyOf(box, 0);
-        input.ProxyB = ProxyOf(fixture.Shape, child);
+        input.ProxyA = ShapeProxies.Of(box, 0);
+        input.ProxyB = ShapeProxies.Of(fixture.Shape, child);
         input.SweepA = new Sweep { C0 = start.ToAether(), C = (start + (unit * reach)).ToAether(), A0 = angle, A = angle };
         input.SweepB = new Sweep { C0 = body.Position, C = body.Position, A0 = body.Rotation, A = body.Rotation };
         input.TMax = 1f;
@@ -96,27 +91,6 @@ internal sealed class BoxSweep
         }
 
         return false;
-    }
-
-    /// <summary>Makes the shape's distance proxies now, so that the first cast against it allocates nothing.</summary>
-    public static void Prepare(Shape shape) => ProxiesOf(shape);
-
-    private static DistanceProxy ProxyOf(Shape shape, int child) => ProxiesOf(shape)[child];
-
-    private static DistanceProxy[] ProxiesOf(Shape shape)
-    {
-        if (!proxies.TryGetValue(shape, out var made))
-        {
-            made = new DistanceProxy[shape.ChildCount];
-            for (var i = 0; i < made.Length; i++)
-            {
-                made[i] = new DistanceProxy(shape, i);
-            }
-
-            proxies.AddOrUpdate(shape, made);
-        }
-
-        return made;
     }
 
     private SweepHit CloseGap(Body body, float travelled)

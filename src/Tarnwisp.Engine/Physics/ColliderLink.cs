@@ -191,8 +191,8 @@ internal sealed class ColliderLink(Collider2D collider)
             };
             body.Add(Fixture);
 
-            // Box casts against the shape then find its query data ready.
-            BoxSweep.Prepare(Fixture.Shape);
+            // Box casts and touch tests against the shape then find its query data ready.
+            ShapeProxies.Prepare(Fixture.Shape);
         }
 
         Carrier?.ApplyMass();

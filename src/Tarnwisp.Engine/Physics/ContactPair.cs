@@ -45,9 +45,12 @@ internal sealed class ContactPair
 
     public List<ContactPoint2D> Points { get; } = [];
 
-    /// <summary>Orders pairs by their colliders' creation; kept as one instance, since sorting with a lambda allocates.</summary>
-    public static IComparer<ContactPair> ByColliders { get; } =
-        Comparer<ContactPair>.Create(static (x, y) => KeyOf(x.Low, x.High).CompareTo(KeyOf(y.Low, y.High)));
+    /// <summary>
+    /// Orders pairs by their colliders' creation. A comparison, kept as one instance: a list sorted
+    /// with a comparer makes a delegate of its method at every sort of two or more pairs.
+    /// </summary>
+    public static Comparison<ContactPair> ByColliders { get; } =
+        static (x, y) => KeyOf(x.Low, x.High).CompareTo(KeyOf(y.Low, y.High));
 
     /// <summary>Makes the pair a fresh one, of two colliders that begin to touch in step <paramref name="begunAt"/>.</summary>
     public void Reset(Collider2D low, Collider2D high, bool isTrigger, int begunAt)

@@ -18,6 +18,11 @@ public static partial class Physics2D
     // Bit j of entry i set: layers i and j pass through each other.
     private static readonly uint[] ignoredLayerPairs = new uint[PhysicsLayers.Count];
 
+    // The emptied ignore lists of destroyed colliders, for the next collider that needs one: every
+    // new stage brings new bars, grabbed for the first time in the middle of play, and a fresh list
+    // at each first grab would be garbage.
+    private static readonly Stack<HashSet<Collider2D>> spareIgnoreLists = new();
+
     static Physics2D() => EngineRuntime.OnReset(ResetSettings);
 
     /// <summary>Units per second squared; each body takes its own multiple of it (<see cref="Rigidbody2D.GravityScale"/>).</summary>
@@ -60,8 +65,8 @@ public static partial class Physics2D
 
         if (ignore)
         {
-            (a.IgnoredPartners ??= []).Add(b);
-            (b.IgnoredPartners ??= []).Add(a);
+            IgnoreListOf(a).Add(b);
+            IgnoreListOf(b).Add(a);
         }
         else
         {
@@ -123,7 +128,12 @@ public static partial class Physics2D
         }
 
         collider.IgnoredPartners = null;
+        partners.Clear();
+        spareIgnoreLists.Push(partners);
     }
+
+    private static HashSet<Collider2D> IgnoreListOf(Collider2D collider) =>
+        collider.IgnoredPartners ??= spareIgnoreLists.Count > 0 ? spareIgnoreLists.Pop() : [];
 
     private static void CheckLayer(int layer, string name)
     {
@@ -140,5 +150,6 @@ public static partial class Physics2D
         AutoSyncTransforms = false;
         ReuseCollisionCallbacks = false;
         Array.Clear(ignoredLayerPairs);
+        spareIgnoreLists.Clear();
     }
 }

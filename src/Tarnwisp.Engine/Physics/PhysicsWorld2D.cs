@@ -38,6 +38,16 @@ public sealed class PhysicsWorld2D
     /// <summary>Steps run since the world was made.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>
+    /// Whether every step, the frame's own too, counts what the physics library allocates inside
+    /// it (into <see cref="LibraryBytes"/>): for measuring our own code's garbage apart from the
+    /// library's, frame by frame. Off, only <see cref="StepAlone"/> measures.
+    /// </summary>
+    public bool MeasuresLibrary { get; set; }
+
+    /// <summary>What the physics library allocated inside the steps measured so far.</summary>
+    public long LibraryBytes { get; private set; }
+
     internal AetherWorld Engine { get; }
 
     internal PhysicsQueries Queries { get; }
@@ -191,6 +201,7 @@ public sealed class PhysicsWorld2D
 
     private long Step(float seconds, bool measureLibrary)
     {
+        measureLibrary |= MeasuresLibrary;
         Sync(everything: true);
         var gravity = Physics2D.Gravity;
         foreach (var body in bodies)
@@ -201,6 +212,7 @@ public sealed class PhysicsWorld2D
         var before = measureLibrary ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Engine.Step(seconds);
         var library = measureLibrary ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+        LibraryBytes += library;
         foreach (var body in bodies)
         {
             body.AfterStep();

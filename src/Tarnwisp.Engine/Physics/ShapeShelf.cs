@@ -15,7 +15,9 @@ internal sealed class ShapeShelf
     // More outlines than a figure goes through in any one stretch of play; the oldest go first.
     private const int Capacity = 32;
 
-    private readonly List<Entry> entries = [];
+    // Room for one outline from the start: most colliders (a coin, a bar) only ever go out and back
+    // in as they are, and that first one put aside happens in the middle of play.
+    private readonly List<Entry> entries = new(1);
 
     public void Keep(Fixture fixture, Body body, bool ownBody, in ShapeKey key)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -23,8 +22,6 @@ internal sealed class ShapeTouch
     // grown bounds stay apart can never touch: the exact test then sees the same pairs in the
     // same order as without them.
     private const float BoundsMargin = 0.01f;
-
-    private static readonly ConditionalWeakTable<Shape, DistanceProxy[]> Proxies = new();
 
     private Shape? keptShape;
     private AetherTransform keptAt;
@@ -71,31 +68,13 @@ internal sealed class ShapeTouch
     private static bool Overlap(Shape shapeA, int partA, Shape shapeB, int partB, ref AetherTransform transformA, ref AetherTransform transformB)
     {
         var input = default(DistanceInput);
-        input.ProxyA = ProxyOf(shapeA, partA);
-        input.ProxyB = ProxyOf(shapeB, partB);
+        input.ProxyA = ShapeProxies.Of(shapeA, partA);
+        input.ProxyB = ShapeProxies.Of(shapeB, partB);
         input.TransformA = transformA;
         input.TransformB = transformB;
         input.UseRadii = true;
         Distance.ComputeDistance(out var output, out _, input);
         return output.Distance < 10f * MachineEpsilon;
-    }
-
-    // A shape is never changed once made (a resized collider gets a new one), so its proxies,
-    // made once, hold for as long as it lives.
-    private static DistanceProxy ProxyOf(Shape shape, int part)
-    {
-        if (!Proxies.TryGetValue(shape, out var parts))
-        {
-            parts = new DistanceProxy[shape.ChildCount];
-            for (var i = 0; i < parts.Length; i++)
-            {
-                parts[i] = new DistanceProxy(shape, i);
-            }
-
-            Proxies.Add(shape, parts);
-        }
-
-        return parts[part];
     }
 
     // The first pair of parts that touch, with the bodies' placings.

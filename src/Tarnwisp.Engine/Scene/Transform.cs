@@ -193,13 +193,18 @@ public class Transform : Component
     /// </summary>
     public Transform? Find(string path)
     {
+        // The path is read part by part in place: a figure arriving at the goal looks its landing
+        // point up in the middle of play, and splitting the path would leave garbage each time.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name.AsSpan()))
                 {
                     next = child;
                     break;
@@ -212,9 +217,13 @@ public class Transform : Component
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     public bool IsChildOf(Transform other)

@@ -84,18 +84,30 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         var entering = state != brain.State;
         brain.State = state;
         FollowRoute(ref brain, route);
-        var aimed = state is AIState.OnAir or AIState.Default
-            ? AiSenses.NothingInReach(player)
-            : senses.TargetInReach(player, route, brain.LastRoutePoint);
-        return state switch
+
+        // The touch tests are run only where a decision asks whether a jump would reach a target:
+        // most frames on a bar or a belt wait and never ask. The world is readied for queries
+        // here all the same, where and when the tests used to ready it, so every race plays as before.
+        var aim = new Aim(senses, player, route, brain.LastRoutePoint);
+        if (state is AIState.OnAir or AIState.Default)
+        {
+            AiSenses.NothingInReach(player);
+        }
+        else
+        {
+            senses.ReadyAsTouchTestsWould(player, route, brain.LastRoutePoint);
+        }
+
+        var tap = state switch
         {
             AIState.OnAir => InAir(player, ref brain, entering),
-            AIState.OnBar => OnBar(e, player, ref brain, entering, aimed, route),
-            AIState.OnBarTrans => OnBelt(e, player, ref brain, entering, aimed),
-            AIState.OnPlat => OnPlatform(ref brain, entering, aimed),
-            AIState.OnPlatTrans => OnConveyor(ref brain, entering, aimed),
+            AIState.OnBar => OnBar(e, player, ref brain, entering, ref aim, route),
+            AIState.OnBarTrans => OnBelt(e, player, ref brain, entering, ref aim),
+            AIState.OnPlat => OnPlatform(ref brain, entering, ref aim),
+            AIState.OnPlatTrans => OnConveyor(ref brain, entering, ref aim),
             _ => false,
         };
+        return tap;
     }
 
     private AIState SupportState(Entity e) =>
@@ -162,7 +174,7 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         return tap;
     }
 
-    private bool OnBar(Entity e, Player player, ref AiBrain brain, bool entering, bool aimed, IReadOnlyList<RoutePoint> route)
+    private bool OnBar(Entity e, Player player, ref AiBrain brain, bool entering, ref Aim aim, IReadOnlyList<RoutePoint> route)
     {
         if (entering)
         {
@@ -198,9 +210,9 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
                 return false;
             }
 
-            brain.IsTargetAimed = aimed;
+            brain.IsTargetAimed = aim.Reaches;
         }
-        else if (aimed)
+        else if (aim.Reaches)
         {
             brain.IsTargetAimed = true;
         }
@@ -231,7 +243,7 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
 
     // On a climbing belt decisions are taken only up to the wait's end; after it the bot rides on
     // to the top, where the belt would hold it for good, and jumps from there.
-    private bool OnBelt(Entity e, Player player, ref AiBrain brain, bool entering, bool aimed)
+    private bool OnBelt(Entity e, Player player, ref AiBrain brain, bool entering, ref Aim aim)
     {
         if (entering)
         {
@@ -244,7 +256,7 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         var belt = EntityManager.GetComponent<OnBarTransporter>(e).Bar;
         if (EntityManager.TryGetComponentObject<TransporterVerticalBehaviour>(belt, out var lift) && player.Top > lift.Top - NearBeltEnd)
         {
-            brain.IsTargetAimed = aimed;
+            brain.IsTargetAimed = aim.Reaches;
             Tap(ref brain);
             return true;
         }
@@ -254,7 +266,7 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
             return false;
         }
 
-        if (aimed)
+        if (aim.Reaches)
         {
             brain.IsTargetAimed = true;
         }
@@ -271,7 +283,7 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
         return true;
     }
 
-    private static bool OnPlatform(ref AiBrain brain, bool entering, bool aimed)
+    private static bool OnPlatform(ref AiBrain brain, bool entering, ref Aim aim)
     {
         if (entering)
         {
@@ -280,12 +292,12 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
             return false;
         }
 
-        brain.IsTargetAimed = aimed;
+        brain.IsTargetAimed = aim.Reaches;
         Tap(ref brain);
         return true;
     }
 
-    private static bool OnConveyor(ref AiBrain brain, bool entering, bool aimed)
+    private static bool OnConveyor(ref AiBrain brain, bool entering, ref Aim aim)
     {
         if (entering)
         {
@@ -295,6 +307,7 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
             return false;
         }
 
+        var aimed = aim.Reaches;
         if (!aimed && !(GameTime.Time - brain.CurrStateStartTime > BeltPatience))
         {
             return false;
@@ -314,4 +327,25 @@ public sealed class AiBrainSystem : GameControllerComponentSystem
     };
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Whether a jump from here would come down on a target ahead, tested the first time a decision asks.</summary>
+    private struct Aim(AiSenses senses, Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint)
+    {
+        private bool tested;
+        private bool reaches;
+
+        public bool Reaches
+        {
+            get
+            {
+                if (!tested)
+                {
+                    reaches = senses.TargetInReach(player, route, lastRoutePoint);
+                    tested = true;
+                }
+
+                return reaches;
+            }
+        }
+    }
 }

@@ -23,21 +23,19 @@ public sealed class AiSenses
 
     public const int BufferSize = 32;
 
-    private static readonly HashSet<StageElementType> TargetTypes =
-    [
+    // The kinds as bits: each bot asks about each route point ahead every frame, and a bit test
+    // costs next to nothing where a set lookup hashes.
+    private static readonly uint TargetTypes = Bits(
         StageElementType.Bar, StageElementType.BarPlatform, StageElementType.BarSpike, StageElementType.BarTransporter,
         StageElementType.Platform, StageElementType.PlatformBounce, StageElementType.PlatformTransporter,
         StageElementType.PlatformGlass, StageElementType.PlatformSpike, StageElementType.BounceBoard,
-        StageElementType.Portal, StageElementType.Goal,
-    ];
+        StageElementType.Portal, StageElementType.Goal);
 
     // Elements a figure stands on: a jump must come down on their top, not against their side.
-    private static readonly HashSet<StageElementType> GroundTypes =
-    [
+    private static readonly uint GroundTypes = Bits(
         StageElementType.BarPlatform, StageElementType.Platform, StageElementType.PlatformBounce,
         StageElementType.PlatformTransporter, StageElementType.PlatformGlass, StageElementType.PlatformSpike,
-        StageElementType.BounceBoard,
-    ];
+        StageElementType.BounceBoard);
 
     /// <summary>A landing closer than this to either end of a platform's top does not count as aimed.</summary>
     public const float LandingMargin = 0.15f;
@@ -48,7 +46,7 @@ public sealed class AiSenses
     // Only solid ground counts: triggers (coins, water) are no place to land.
     private readonly int groundMask = PhysicsLayers.GetMask(PhysicsLayers.DefaultName);
 
-    public static bool IsTarget(StageElementType type) => TargetTypes.Contains(type);
+    public static bool IsTarget(StageElementType type) => Has(TargetTypes, type);
 
     /// <summary>The first route point to look at from <paramref name="lastRoutePoint"/>, for a check that starts past it or at it.</summary>
     public static int WindowStart(int lastRoutePoint, bool pastIt) => pastIt ? Math.Max(lastRoutePoint + 1, 0) : Math.Max(lastRoutePoint, 0);
@@ -76,7 +74,7 @@ public sealed class AiSenses
             }
 
             CollectColliders(point);
-            var ground = GroundTypes.Contains(point.Type);
+            var ground = Has(GroundTypes, point.Type);
             foreach (var collider in colliders)
             {
                 if (collider.Enabled
@@ -103,6 +101,42 @@ public sealed class AiSenses
         player.IsTrackContacted = false;
         Physics2D.PrepareQueries();
         return false;
+    }
+
+    /// <summary>
+    /// For a bot whose decision may not ask what its jump would reach: readies the world for
+    /// queries if, and only if, <see cref="TargetInReach"/> would have run a touch test, which
+    /// readies it (the first test of a frame brings new colliders into the world, and when that
+    /// happens shows in the race), and leaves the track untouched until the tests run.
+    /// </summary>
+    public void ReadyAsTouchTestsWould(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint)
+    {
+        player.IsTrackContacted = false;
+        if (player.JumpTrack is not { } track || !track.IsAlive())
+        {
+            return;
+        }
+
+        var start = WindowStart(lastRoutePoint, pastIt: true);
+        var end = Math.Min(start + Window, route.Count);
+        for (var i = start; i < end; i++)
+        {
+            var point = route[i];
+            if (!IsTarget(point.Type) || !point.transform.IsAlive())
+            {
+                continue;
+            }
+
+            CollectColliders(point);
+            foreach (var collider in colliders)
+            {
+                if (collider.Enabled)
+                {
+                    Physics2D.PrepareQueries();
+                    return;
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -186,6 +220,19 @@ public sealed class AiSenses
 
         return false;
     }
+
+    private static uint Bits(params StageElementType[] types)
+    {
+        var bits = 0u;
+        foreach (var type in types)
+        {
+            bits |= 1u << (int)type;
+        }
+
+        return bits;
+    }
+
+    private static bool Has(uint bits, StageElementType type) => (uint)type < 32 && (bits & (1u << (int)type)) != 0;
 
     // A bouncing platform is solid through its parts; anything else through its own collider.
     private void CollectColliders(RoutePoint point)

@@ -17,6 +17,12 @@ public sealed class TransporterSystem : GameControllerComponentSystem
     private EntityQuery vertical = null!;
     private EntityQuery horizontal = null!;
 
+    // The turn of a wheel speed, kept while the speed stays: the belts of a stage turn their
+    // wheels alike, and working out the same turn from its angle a dozen times a frame is waste.
+    private bool turnKnown;
+    private int turnSpeedBits;
+    private Quaternion turn;
+
     /// <summary>
     /// The belt's texture offset <paramref name="dt"/> seconds on. The belt runs towards negative
     /// offsets, which a repeating texture draws the same at any value, so only a run past +1 (a
@@ -42,8 +48,9 @@ public sealed class TransporterSystem : GameControllerComponentSystem
             var transporter = EntityManager.GetComponentObject<TransporterVerticalBehaviour>(entity);
             transporter.TextureOffsetY = Scroll(transporter.TextureOffsetY, transporter.pedrailSpeed, dt);
             SetOffset(transporter.PedrailMaterial, new Vector2(0f, transporter.TextureOffsetY));
-            Turn(transporter.WheelUp, transporter.WheelSpeed);
-            Turn(transporter.WheelDown, transporter.WheelSpeed);
+            var step = TurnOf(transporter.WheelSpeed);
+            Turn(transporter.WheelUp, step);
+            Turn(transporter.WheelDown, step);
         }
 
         foreach (var entity in horizontal)
@@ -51,8 +58,9 @@ public sealed class TransporterSystem : GameControllerComponentSystem
             var transporter = EntityManager.GetComponentObject<TransporterHorizontalBehaviour>(entity);
             transporter.TextureOffsetX = Scroll(transporter.TextureOffsetX, transporter.pedrailSpeed, dt);
             SetOffset(transporter.PedrailMaterial, new Vector2(transporter.TextureOffsetX, 0f));
-            Turn(transporter.WheelLeft, transporter.WheelSpeed);
-            Turn(transporter.WheelRight, transporter.WheelSpeed);
+            var step = TurnOf(transporter.WheelSpeed);
+            Turn(transporter.WheelLeft, step);
+            Turn(transporter.WheelRight, step);
         }
     }
 
@@ -65,11 +73,24 @@ public sealed class TransporterSystem : GameControllerComponentSystem
     }
 
     /// <summary>Per frame, not per second: the wheels' turn was tuned to the frame, not to time.</summary>
-    private static void Turn(Transform? wheel, float degrees)
+    private Quaternion TurnOf(float degrees)
+    {
+        var bits = BitConverter.SingleToInt32Bits(degrees);
+        if (!turnKnown || bits != turnSpeedBits)
+        {
+            turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+            turnSpeedBits = bits;
+            turnKnown = true;
+        }
+
+        return turn;
+    }
+
+    private static void Turn(Transform? wheel, in Quaternion step)
     {
         if (wheel is not null)
         {
-            wheel.LocalRotation = Quaternion.Normalize(wheel.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f)));
+            wheel.LocalRotation = Quaternion.Normalize(wheel.LocalRotation * step);
         }
     }
 }

@@ -6,6 +6,7 @@ using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Hazards;
 using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Presentation;
 using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Outcome;
@@ -98,15 +99,23 @@ public sealed class SuccessSystem : GameControllerComponentSystem
         }
 
         var destination = new Vector3(at.X, at.Y - LandingDrop, player.Transform.Position.Z);
-        Tween.Move(player.Transform, destination, GlideTime).SetEase(Ease.Linear);
+        // Bots arrive while the race goes on: each figure's glide reuses its last one rather than leave garbage.
+        Tween.Move(player.Transform, destination, GlideTime, ref player.ArrivalGlide).SetEase(Ease.Linear);
         flow?.RankList.Add(player.GameObject);
 
         if (isSelf && flow?.GameCamera is { } camera)
         {
-            zoom?.Kill();
-            zoom = Tween.Float(() => camera.OrthographicSize, v => camera.OrthographicSize = v, ZoomedSize, ZoomTime).SetEase(Ease.Linear);
-            OutcomeSound.Play(OutcomeSound.ClearClip, OutcomeSound.Volume);
+            ZoomIn(camera);
         }
+    }
+
+    // Apart from Begin: the zoom's getter and setter capture the camera, and a captured variable
+    // of Begin itself would cost every arrival, the bots' too, the closure that holds it.
+    private void ZoomIn(GameCamera camera)
+    {
+        zoom?.Kill();
+        zoom = Tween.Float(() => camera.OrthographicSize, v => camera.OrthographicSize = v, ZoomedSize, ZoomTime).SetEase(Ease.Linear);
+        OutcomeSound.Play(OutcomeSound.ClearClip, OutcomeSound.Volume);
     }
 
     private void Finish(Entity e, Player player, Transform? landing, bool isSelf, GamePlay? flow)

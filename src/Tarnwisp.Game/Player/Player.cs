@@ -90,6 +90,9 @@ public sealed partial class Player : Behaviour
     [NonSerialized]
     public Vector2 contactPoint;
 
+    /// <summary>The figure's last glide onto the goal, taken up again by its next arrival.</summary>
+    internal Tween? ArrivalGlide;
+
     /// <summary>The support the figure last landed on; a revive puts it back there.</summary>
     [NonSerialized]
     public GameObjectEntity? LastLaunchObject;

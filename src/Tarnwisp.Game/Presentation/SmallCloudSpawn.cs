@@ -41,8 +41,8 @@ public sealed class SmallCloudSpawn : Behaviour
 
     protected override void Update()
     {
-        var boundary = CurrentBoundary;
-        if (GameTime.Time < nextSpawnTime || boundary is null)
+        // The time first: the boundary is looked for up the hierarchy, and most frames are not due.
+        if (GameTime.Time < nextSpawnTime || CurrentBoundary is not { } boundary)
         {
             return;
         }

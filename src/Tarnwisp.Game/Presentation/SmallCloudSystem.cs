@@ -12,7 +12,7 @@ namespace Tarnwisp.Game.Presentation;
 /// </summary>
 /// <remarks>
 /// This runs over every cloud in every frame, so it does the least per cloud: the clouds are
-/// looked up through the world only after its structure changed (a cloud made or removed), the
+/// looked up through the world only after the clouds themselves changed (a cloud made or removed), the
 /// stage's limits are worked out once per spawner, not once per cloud, and a cloud whose parent
 /// is only shifted (as the backdrop's clouds are) moves by its local position, with no world
 /// matrix to build or invert.
@@ -22,8 +22,10 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
     /// <summary>How far past the stage's ends a cloud goes before it wraps round.</summary>
     public const float WrapMargin = 3f;
 
-    // The clouds of the query, in its order, as of the world's structural version foundAt.
+    // The clouds of the query, in its order, and their transforms, as of the query's version
+    // foundAt (other records come and go in most frames): a component's transform is its object's for good.
     private readonly List<SmallCloud> found = [];
+    private readonly List<Transform> transforms = [];
     private int foundAt = -1;
     private EntityQuery clouds = null!;
 
@@ -34,22 +36,34 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
         var dt = GameTime.DeltaTime;
         var limits = default(Limits);
         var frame = default(ParentFrame);
-        if (foundAt != EntityManager.StructuralVersion)
+        if (foundAt != clouds.Version)
         {
             found.Clear();
+            transforms.Clear();
             foreach (var entity in clouds)
             {
-                found.Add(EntityManager.GetComponentObject<SmallCloud>(entity));
+                var cloud = EntityManager.GetComponentObject<SmallCloud>(entity);
+                found.Add(cloud);
+                transforms.Add(cloud.Transform);
             }
 
-            foundAt = EntityManager.StructuralVersion;
+            foundAt = clouds.Version;
         }
 
-        foreach (var cloud in found)
+        for (var i = 0; i < found.Count; i++)
         {
-            limits = limits.For(cloud.Spawner);
-            var transform = cloud.Transform;
-            frame = frame.For(transform.Parent);
+            var cloud = found[i];
+            var transform = transforms[i];
+            if (!limits.Resolved || !ReferenceEquals(cloud.Spawner, limits.Spawner))
+            {
+                limits = limits.For(cloud.Spawner);
+            }
+
+            if (!frame.Resolved || !ReferenceEquals(transform.Parent, frame.Parent))
+            {
+                frame = frame.For(transform.Parent);
+            }
+
             if (frame.IsShift)
             {
                 var local = transform.LocalPosition;

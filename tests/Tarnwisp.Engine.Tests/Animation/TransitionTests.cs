@@ -25,6 +25,31 @@ public sealed class TransitionTests : EngineTest
     }
 
     [Fact]
+    public void A_state_that_waited_many_frames_leaves_in_the_frame_after_its_condition_comes_true()
+    {
+        var animator = Figure(new AnimatorController
+        {
+            Parameters = [Parameter("Go", AnimatorControllerParameterType.Trigger), Parameter("Speed", AnimatorControllerParameterType.Float, 1f)],
+            States =
+            [
+                State("Stand", 1f, true, When("Walk", "Go")),
+                State("Walk", 1f, true, When("Stand", "Speed", AnimatorConditionMode.Less, 0.5f)),
+            ],
+        });
+
+        Frames(30);
+        Assert.Equal("Stand", animator.CurrentStateName);
+        animator.SetTrigger("Go");
+        Frames(1);
+        Assert.Equal("Walk", animator.CurrentStateName);
+
+        Frames(30);
+        animator.SetFloat("Speed", 0.2f);
+        Frames(1);
+        Assert.Equal("Stand", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void Only_an_exit_time_transition_ends_a_state_and_one_with_a_condition_waits_at_the_end_for_it()
     {
         var animator = Figure(new AnimatorController

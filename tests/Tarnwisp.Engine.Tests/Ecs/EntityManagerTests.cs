@@ -24,6 +24,31 @@ public sealed class EntityManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_query_works_its_matches_out_again_only_after_one_of_its_own_types_came_or_went()
+    {
+        var healthy = manager.CreateQuery([typeof(Health)], [typeof(Frozen)]);
+        var first = manager.CreateEntity();
+        manager.AddComponent(first, new Health { Value = 1 });
+        var seen = healthy.Version;
+
+        var other = manager.CreateEntity();
+        manager.AddComponent(other, new Speed());
+        manager.RemoveComponent<Speed>(other);
+        manager.DestroyEntity(other);
+        Assert.Equal(seen, healthy.Version);
+        Assert.Equal(1, healthy.CalculateEntityCount());
+
+        manager.AddComponent(first, new Frozen());
+        Assert.True(healthy.IsEmpty);
+        Assert.NotEqual(seen, healthy.Version);
+
+        seen = healthy.Version;
+        manager.DestroyEntity(first);
+        Assert.NotEqual(seen, healthy.Version);
+        Assert.True(healthy.IsEmpty);
+    }
+
+    [Fact]
     public void Records_are_added_once_set_in_place_and_removed()
     {
         var e = manager.CreateEntity();

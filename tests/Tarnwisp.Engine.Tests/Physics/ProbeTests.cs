@@ -43,6 +43,24 @@ public sealed class ProbeTests : EngineTest
     }
 
     [Fact]
+    public void The_first_touch_test_against_a_newly_built_collider_allocates_nothing()
+    {
+        var probe = Blocks.Static("probe", 0f, -2f, 4f, 1f);
+        probe.IsProbe = true;
+        var old = Blocks.Static("old bar", 2f, -2f, 0.4f, 3f);
+        Frames(2);
+        Assert.True(probe.IsTouching(old));
+
+        var bar = Blocks.Static("new bar", -2f, -2f, 0.4f, 3f);
+        Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var touches = probe.IsTouching(bar);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(touches);
+    }
+
+    [Fact]
     public void A_probe_is_never_put_in_the_broad_phase_so_moving_it_gives_the_engine_nothing_to_pair()
     {
         Blocks.Static("ground", 0f, 0f, 4f, 1f);

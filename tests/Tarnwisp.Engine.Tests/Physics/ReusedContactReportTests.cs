@@ -55,6 +55,24 @@ public sealed class ReusedContactReportTests : EngineTest
     }
 
     [Fact]
+    public void The_frames_own_steps_count_the_library_s_garbage_only_when_asked()
+    {
+        Blocks.Static("ground", 0f, 0f, 40f, 1f);
+        var world = PhysicsWorld2D.Current!;
+        Drop(count: 4, y: 1f);
+        Frames(40);
+        Assert.Equal(0, world.LibraryBytes);
+
+        // New contacts beyond those the engine keeps for reuse are made afresh, inside the step.
+        world.MeasuresLibrary = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drop(count: 12, y: 3f);
+        Frames(60);
+
+        Assert.InRange(world.LibraryBytes, 1, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Reports_handed_out_afresh_keep_what_they_said()
     {
         var (_, lander) = Landing();
@@ -67,6 +85,14 @@ public sealed class ReusedContactReportTests : EngineTest
 
         Assert.Equal(2, first.ContactCount);
         Assert.Equal(point, first.GetContact(0));
+    }
+
+    private static void Drop(int count, float y)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Blocks.Falling($"box {y} {i}", -15f + (2.5f * i), y);
+        }
     }
 
     /// <summary>A box resting on the ground after its first contact, with a watch on its stay reports.</summary>

@@ -57,7 +57,16 @@ public sealed class TransformTests : EngineTest
         Assert.Equal(["first", "second"], root.Transform.Children.Select(c => c.Name));
         Assert.Same(deep.Transform, root.Transform.Find("first/deep"));
         Assert.Null(root.Transform.Find("deep"));
+        Assert.Null(root.Transform.Find("first/"));
+        Assert.Null(root.Transform.Find("first/deep/"));
         Assert.Same(deep, SceneManager.Find("root/first/deep"));
+
+        // Looked up in the middle of play (a figure's landing point at the goal): no garbage.
+        root.Transform.Find("first/deep");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = root.Transform.Find("first/deep");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(deep.Transform, found);
 
         first.Transform.SetAsLastSibling();
         Assert.Equal(["second", "first"], root.Transform.Children.Select(c => c.Name));

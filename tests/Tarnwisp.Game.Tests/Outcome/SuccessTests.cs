@@ -1,5 +1,6 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Physics;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Outcome;
 using Tarnwisp.Game.Players;
@@ -59,6 +60,36 @@ public sealed class SuccessTests : OutcomeTest
         Frames(100);
         Assert.Equal(GameState.Result, Flow.GameState);
         Assert.True(Flow.GameSuccScreen!.IsShown);
+    }
+
+    [Fact]
+    public void A_bot_arriving_again_glides_onto_the_goal_without_leaving_garbage()
+    {
+        // As the game's start-up sets it: contact reports refilled in place, as in play.
+        Physics2D.ReuseCollisionCallbacks = true;
+        StartAndSpawn(solo: false);
+        StepUntil(() => Has<PlayerInput>(HumanEntity), "the countdown to end", 600);
+        var bot = Bots.First();
+        var figure = bot.GetComponent<Player>()!;
+        Arrive(EntityOf(bot));
+        Frames(100);
+        var glide = figure.ArrivalGlide;
+        Arrive(EntityOf(bot));
+        Frames(100);
+        Assert.NotNull(glide);
+        Assert.Same(glide, figure.ArrivalGlide);
+
+        // The race goes on around the arrival: what the physics library allocates for the others is its own.
+        var physics = PhysicsWorld2D.Current!;
+        physics.MeasuresLibrary = true;
+        Arrive(EntityOf(bot));
+        var library = physics.LibraryBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GameLoop.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+
+        Assert.True(Entities.GetComponent<Success>(EntityOf(bot)).IsStart);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
