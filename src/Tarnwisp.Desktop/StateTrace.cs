@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Advertising;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Players;
 using GameRegistry = Tarnwisp.Game.Game;
@@ -10,13 +11,14 @@ namespace Tarnwisp.Desktop;
 
 /// <summary>
 /// A line of JSON each time what a player sees changes: the flow's state, the mode, level and stage,
-/// the human figure's movement state and the taps so far. Tests and bug reports read it to
+/// the human figure's movement state and skin, the taps so far, and the full-window ad over the
+/// game ("interstitial", "video"), if any. Tests and bug reports read it to
 /// learn what the window did without reading pixels.
 /// </summary>
 internal sealed class StateTrace : IDisposable
 {
     private readonly StreamWriter writer;
-    private (GameState Flow, bool Solo, int Level, string? Stage, PlayerState? Figure, long Taps, string? Skin)? last;
+    private (GameState Flow, bool Solo, int Level, string? Stage, PlayerState? Figure, long Taps, string? Skin, string? Ad)? last;
 
     private StateTrace(StreamWriter writer) => this.writer = writer;
 
@@ -46,7 +48,7 @@ internal sealed class StateTrace : IDisposable
         var figure = human?.State;
         var stage = flow.Stage?.StageData?.Name;
         var skin = human?.FigureRig?.SkinName;
-        var now = (flow.GameState, flow.IsSoloMode, GameRegistry.User.LevelNum, stage, figure, Input.TotalTaps, skin);
+        var now = (flow.GameState, flow.IsSoloMode, GameRegistry.User.LevelNum, stage, figure, Input.TotalTaps, skin, Ad: HouseAdNetwork.FullWindowAd);
         if (last == now)
         {
             return;
@@ -62,7 +64,8 @@ internal sealed class StateTrace : IDisposable
             stage,
             figure?.ToString(),
             now.TotalTaps,
-            skin);
+            skin,
+            now.Ad);
         writer.WriteLine(JsonSerializer.Serialize(entry, TraceJson.Default.TraceLine));
     }
 

@@ -12,4 +12,5 @@ internal sealed record TraceLine(
     [property: JsonPropertyName("stage")] string? Stage,
     [property: JsonPropertyName("figure")] string? Figure,
     [property: JsonPropertyName("taps")] long Taps,
-    [property: JsonPropertyName("skin")] string? Skin);
+    [property: JsonPropertyName("skin")] string? Skin,
+    [property: JsonPropertyName("ad")] string? Ad);

@@ -9,42 +9,6 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class PlayWindowTests : IDisposable
 {
-    // Runs inside xvfb-run. The player's action is shell commands: `click X Y` gives the xdotool
-    // arguments of a click at a point of the canvas (units from the top-left; the portrait window's
-    // canvas is 750 wide), and `waitfor TEXT` waits until the trace holds TEXT.
-    private const string PlayScript = $$"""
-        set -u
-        dotnet=$1 dll=$2 trace=$3 action=$4
-        shift 4
-        "$dotnet" "$dll" --trace "$trace" "$@" &
-        game=$!
-        {{WindowTools.FindWindow}}
-        # The first trace line is written after the first frame: from then on clicks are seen.
-        for _ in $(seq 1 1500); do
-            [ -s "$trace" ] && break
-            sleep 0.02
-        done
-        # The first frames compile much of the game and may stall for a moment.
-        sleep 1
-        eval "$(xdotool getwindowgeometry --shell "$window")"
-        canvas() {
-            awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$1" -v y="$2" 'BEGIN {
-                s = (w * 1334 >= h * 750) ? h / 1334 : w / 750
-                printf "%d %d", x * s, y * s }'
-        }
-        # Held as long as a player's click, so that a frame that stalls cannot swallow it.
-        click() { echo "mousemove --window $window $(canvas "$1" "$2") mousedown 1 sleep 0.15 mouseup 1"; }
-        waitfor() {
-            for _ in $(seq 1 500); do
-                grep -q "$1" "$trace" && return 0
-                sleep 0.02
-            done
-            echo "the trace never showed $1" >&2
-        }
-        [ -n "$action" ] && eval "$action"
-        wait "$game"
-        """;
-
     // Colours the screens' content gives their main buttons and the default skin.
     private const int ButtonGreen = 0x43c06a;
     private const int Yellow = 0xf5c518;
@@ -122,7 +86,7 @@ public sealed class PlayWindowTests : IDisposable
         var playersHome = folder.File("xdg");
         WindowTools.RunScript(
             folder.File("play.sh"),
-            PlayScript,
+            WindowTools.PlayScript,
             "1280x1400x24",
             Path.Combine(playersHome, "tarnwisp"),
             [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, string.Empty, "--replay", replay, "--screenshot", Shot, "--screenshot-after", $"{frames}"],
@@ -251,7 +215,7 @@ public sealed class PlayWindowTests : IDisposable
 
     private void PlayWith(IReadOnlyDictionary<string, string?> environment, string xdotoolAction, params string[] gameArgs)
     {
-        WindowTools.RunScript(folder.File("play.sh"), PlayScript, "1280x1400x24", Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs], environment);
+        WindowTools.RunScript(folder.File("play.sh"), WindowTools.PlayScript, "1280x1400x24", Data, [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, xdotoolAction, "--data-dir", Data, .. gameArgs], environment);
     }
 
     private List<JsonElement> TraceLines()

@@ -5,8 +5,9 @@ using Tarnwisp.Engine.Scene;
 namespace Tarnwisp.Engine.Ui;
 
 /// <summary>
-/// Every active UI element under the canvas roots, in drawing order: roots in scene order, each
-/// element before its children, children in sibling order, so that later items lie on top.
+/// Every active UI element under the canvas roots, in drawing order: roots by their
+/// <see cref="CanvasOrder"/> and then in scene order, each element before its children, children
+/// in sibling order, so that later items lie on top.
 /// <para>
 /// An element's rectangle comes from its <see cref="RectTransform"/> against its parent's
 /// rectangle; then its local position moves it and its local scale scales it about its pivot,
@@ -48,6 +49,7 @@ public sealed class CanvasLayout
         spare.AddRange(items);
         items.Clear();
         SceneManager.GetRootObjects(roots);
+        SortByLayer(roots);
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
@@ -87,6 +89,24 @@ public sealed class CanvasLayout
         }
 
         return null;
+    }
+
+    // An insertion sort: stable, in place, and the few roots are nearly always in order already.
+    private static void SortByLayer(List<GameObject> roots)
+    {
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            var order = CanvasOrder.Of(root);
+            var j = i - 1;
+            while (j >= 0 && CanvasOrder.Of(roots[j]) > order)
+            {
+                roots[j + 1] = roots[j];
+                j--;
+            }
+
+            roots[j + 1] = root;
+        }
     }
 
     private void Add(GameObject node, int depth, Rect layoutRect, Affine toCanvas, float alpha, bool interactable, bool blocks)

@@ -41,14 +41,18 @@ public sealed partial class User
 
     /// <summary>
     /// Reads the stored allowance and refills it when it was last touched on another day. The
-    /// refill is only stored with the next spend, so merely looking costs no write.
+    /// refill is only stored with the next spend, so merely looking costs no write. A player who
+    /// never watched one has no record yet, which is no cause for a warning.
     /// </summary>
     public void InitCoinVideo()
     {
         var stored = Store.GetString(PrefsName.VideoCoinChance, string.Empty);
         try
         {
-            coinVideoData = VideoCoinData.FromJson(stored);
+            if (Store.HasKey(PrefsName.VideoCoinChance))
+            {
+                coinVideoData = VideoCoinData.FromJson(stored);
+            }
         }
         catch (JsonException failure)
         {

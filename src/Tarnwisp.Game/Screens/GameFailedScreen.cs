@@ -61,7 +61,10 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
         RestartBtn?.SetActive(!canRelive);
     }
 
-    /// <summary>The revive button: withdraws the offer, then revives after an interstitial request (none for a player without ads).</summary>
+    /// <summary>
+    /// The revive button: withdraws the offer, then revives once the rewarded video has paid, or
+    /// when no video could be shown; a player without ads revives without one.
+    /// </summary>
     public void Relive()
     {
         StopCountdown();
@@ -78,7 +81,7 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
             return;
         }
 
-        Ads.Instance.ShowInterstitial(OnReliveAdFinished, AdPosition);
+        Ads.Instance.ShowRewardedVideo(OnReliveAdFinished, AdPosition);
     }
 
     public void Restart() => Flow.StartGame(false);
@@ -126,8 +129,8 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
     }
 
     /// <summary>
-    /// An ad that could not be requested still revives; one that was shown revives only with a
-    /// reward, and without one the restart button that <see cref="Relive"/> brought up stays.
+    /// A video that could not be shown still revives; one that was shown revives only with its
+    /// reward, and one closed before its end leaves the restart button that <see cref="Relive"/> brought up.
     /// </summary>
     private void OnReliveAdFinished(bool isReqSucc, bool isRewarded, string adName)
     {

@@ -13,7 +13,8 @@ namespace Tarnwisp.Game.Screens;
 
 /// <summary>
 /// The home screen: the best score, solo and versus, rating, and a small menu in the top-left
-/// corner that unfolds button by button. The first time it starts in a run it asks for the banner.
+/// corner that unfolds button by button. The first time it starts in a run it asks for the
+/// banner, which is then up whenever the home screen is.
 /// </summary>
 public sealed class MainScreen : UIScreen
 {
@@ -157,9 +158,23 @@ public sealed class MainScreen : UIScreen
         {
             button.SetActive(isTopLeftMenuOpen);
         }
+
+        // The banner asked for on the first visit belongs to the home screen: back with it, not a new one.
+        if (!isFirstEnter && Ads.IsVaild)
+        {
+            Ads.Instance.RevealBanner();
+        }
     }
 
-    protected override void OnDisable() => CloseSettingMenu();
+    /// <summary>Folds the menu, and takes the banner away so that it never covers the play area.</summary>
+    protected override void OnDisable()
+    {
+        CloseSettingMenu();
+        if (Ads.IsVaild)
+        {
+            Ads.Instance.HideBanner();
+        }
+    }
 
     private static IEnumerator RequestBanner()
     {

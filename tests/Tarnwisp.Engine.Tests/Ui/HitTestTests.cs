@@ -95,4 +95,21 @@ public sealed class HitTestTests : UiTest
 
         Assert.Null(HitAt(10f, 10f));
     }
+
+    [Fact]
+    public void A_canvas_on_a_higher_layer_lies_over_canvases_made_after_it_and_is_drawn_after_them()
+    {
+        var overlay = new GameObject("Overlay");
+        overlay.AddComponent<RectTransform>();
+        overlay.AddComponent<CanvasOrder>().SortingOrder = 100;
+        Panel(overlay, "Veil", 0f, 0f, 300f, 300f);
+        var later = new GameObject("Later");
+        later.AddComponent<RectTransform>();
+        Panel(later, "Screen", 0f, 0f, 300f, 300f);
+        Panel(Root, "First", 0f, 0f, 300f, 300f);
+
+        Assert.Equal("Veil", HitAt(10f, 10f));
+        var drawn = Canvas.Layout().Items.Select(i => i.GameObject.Name).ToList();
+        Assert.Equal(["Canvas", "First", "Later", "Screen", "Overlay", "Veil"], drawn);
+    }
 }

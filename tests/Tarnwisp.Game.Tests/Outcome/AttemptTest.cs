@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Advertising;
+using Tarnwisp.Game.Advertising;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Outcome;
 using Tarnwisp.Game.Screens;
@@ -14,6 +16,14 @@ namespace Tarnwisp.Game.Tests.Outcome;
 /// </summary>
 public abstract class AttemptTest : PlayerGameTest
 {
+    /// <summary>The videos loading since the scene was built come back empty.</summary>
+    protected AttemptTest()
+    {
+        var network = AdConfig.Current.Network;
+        network.MobileAds.RewardedVideo.Fill = AdFill.Never;
+        network.VideoAds.Placements.ForEach(p => p.Fill = AdFill.Never);
+    }
+
     protected GameFailedScreen Failure => Flow.GameFailedScreen!;
 
     /// <summary>Makes the level that builds <paramref name="layout"/> the one played, as the first frame would build it.</summary>
@@ -70,7 +80,11 @@ public abstract class AttemptTest : PlayerGameTest
         Flow.StartGame(false);
     }
 
-    /// <summary>The failure screen's revive, through the ad request it makes, until the figure is back.</summary>
+    /// <summary>
+    /// The failure screen's revive, through the rewarded-video request it makes, until the figure
+    /// is back. No network has a video here, so the revive follows the request within frames and
+    /// the stage's own timers are met as the player left them.
+    /// </summary>
     protected void ReviveFromFailureScreen()
     {
         Assert.True(Failure.CanRelive, "the failure screen offers no revive");

@@ -18,7 +18,7 @@ public sealed class CoinVideoTests : ProfileTest
 
         Assert.True(user.IsVideoCoinAvailable);
         Assert.False(Store.HasKey(PrefsName.VideoCoinChance));
-        Assert.Single(Warnings);
+        Assert.Empty(Warnings);
     }
 
     [Fact]

@@ -91,16 +91,21 @@ public sealed class GameFailedScreenTests : ScreenTest
     [Theory]
     [InlineData(1f)]
     [InlineData(0.25f)]
-    public void With_no_ad_to_show_the_revive_follows_the_answer_by_a_fifth_of_a_real_second(float timeScale)
+    public void With_no_video_to_show_the_revive_follows_the_answer_by_a_fifth_of_a_real_second(float timeScale)
     {
+        NoVideos();
         FailAt(0.9f);
         GameTime.TimeScale = timeScale;
+        var requests = AdRequests;
 
         Press(Failure, "ReliveNode/ReliveButton");
         Assert.False(Failure.CanRelive);
         Assert.True(Part(Failure, "RestartButton").ActiveSelf);
-        Assert.Equal(new AdRequest(AdType.Interstitial, "1004", GameTime.FrameCount), AdRequests[^1]);
+        Assert.Equal((requests + 1, AdType.RewardedVideo), (AdRequests, Ads.Instance.CurrTask!.type));
 
+        // Each network is asked a frame after the last, and the answer comes a frame after the last failure.
+        Frames(2);
+        Assert.DoesNotContain(LogSink.Messages(LogLevel.Info), m => m.StartsWith("[GameFailedScreen.Relive]", StringComparison.Ordinal));
         GameLoop.Step();
         Assert.Contains("[GameFailedScreen.Relive] isReqSucc: False  ,  isRewarded: False", LogSink.Messages(LogLevel.Info));
         Assert.InRange(RunUntil(() => Revived, "the revive"), 0.19, 0.22);
@@ -112,32 +117,51 @@ public sealed class GameFailedScreenTests : ScreenTest
     {
         Game.User.IsNoAds = true;
         FailAt(0.9f);
-        var requests = AdRequests.Count;
+        var requests = AdRequests;
 
         Press(Failure, "ReliveNode/ReliveButton");
 
         Assert.InRange(RunUntil(() => Revived, "the revive"), 0.19, 0.22);
-        Assert.Equal(requests, AdRequests.Count);
+        Assert.Equal(requests, AdRequests);
+        Assert.Null(Video);
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void A_shown_ad_revives_only_with_a_reward(bool rewarded, bool stays)
+    [Fact]
+    public void The_revive_comes_once_the_rewarded_video_has_run_to_its_end_and_closed()
     {
-        Ads.Instance.Answer = (true, rewarded, "AdMob");
+        AdsLoaded();
+        FailAt(0.9f);
+
+        Press(Failure, "ReliveNode/ReliveButton");
+        var video = Video ?? throw new InvalidOperationException("no video came up for the revive");
+        RunSeconds(AdNetwork.VideoSeconds - 0.1f);
+        Assert.False(Revived);
+        Assert.Same(video, Video);
+
+        var revivedAfter = RunUntil(() => Revived, "the revive");
+        Assert.True(video.IsDestroyed);
+        Assert.InRange(revivedAfter, AdNetwork.EndCardSeconds + 0.1 + 0.19, AdNetwork.EndCardSeconds + 0.1 + 0.3);
+        Assert.Equal(0, Flow.reliveCount);
+        Assert.Contains("[GameFailedScreen.Relive] isReqSucc: True  ,  isRewarded: True", LogSink.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_before_its_end_revives_nobody_and_leaves_the_restart_button()
+    {
+        AdsLoaded();
         FailAt(0.9f);
 
         Press(Failure, "ReliveNode/ReliveButton");
         RunSeconds(1f);
+        ClickOn(Part(Video!, "CloseButton"));
+        RunSeconds(2f);
 
-        Assert.Equal(stays, Failure.IsShown);
-        Assert.Equal(!stays, Revived);
-        if (stays)
-        {
-            Assert.True(Part(Failure, "RestartButton").ActiveSelf);
-            Assert.False(Part(Failure, "ReliveNode").ActiveSelf);
-        }
+        Assert.Null(Video);
+        Assert.True(Failure.IsShown);
+        Assert.False(Revived);
+        Assert.True(Part(Failure, "RestartButton").ActiveSelf);
+        Assert.False(Part(Failure, "ReliveNode").ActiveSelf);
+        Assert.Contains("[GameFailedScreen.Relive] isReqSucc: True  ,  isRewarded: False", LogSink.Messages(LogLevel.Info));
     }
 
     [Fact]
@@ -159,7 +183,7 @@ public sealed class GameFailedScreenTests : ScreenTest
         Game.User.LevelNum = 3;
         FailAt(0.2f);
         Flow.Score = 250;
-        var requests = AdRequests.Count;
+        var requests = AdRequests;
 
         Press(Failure, "HomeButton");
 
@@ -167,7 +191,7 @@ public sealed class GameFailedScreenTests : ScreenTest
         Assert.True(Flow.MainScreen!.IsShown);
         Assert.False(Failure.IsShown);
         Assert.Equal((0, 0), (Flow.Score, Flow.LastStageScore));
-        Assert.Equal(requests, AdRequests.Count);
+        Assert.Equal(requests, AdRequests);
         Assert.Contains("homePage:gamePage:dead:restart:3", DesignIds);
         Assert.Contains(Analytics.Events, e => e.Parts is ["continuePage", "skip"]);
     }

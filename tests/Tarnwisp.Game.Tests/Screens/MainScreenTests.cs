@@ -1,8 +1,11 @@
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
+using Tarnwisp.Engine.Advertising;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Engine.Storage;
 using Tarnwisp.Game.Advertising;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Profile;
 using Tarnwisp.Game.Screens;
 
 namespace Tarnwisp.Game.Tests.Screens;
@@ -17,20 +20,49 @@ public sealed class MainScreenTests : ScreenTest
 
     private List<GameObject> MenuButtons => Home.TopLeftButtons;
 
+    private static bool BannerShown => HouseAdNetwork.OpenViews.OfType<HouseBannerView>().Any(b => b.GameObject.ActiveInHierarchy);
+
     [Fact]
-    public void The_banner_is_asked_for_once_per_run_whatever_the_returns_home()
+    public void The_banner_is_asked_for_once_per_run_and_is_up_on_the_home_screen_only()
     {
+        RunSeconds(1f);
+        Assert.True(BannerShown);
         for (var game = 0; game < 2; game++)
         {
             Press(Home, "SoloButton");
+            Assert.False(BannerShown);
             Flow.GameFailed(new EntityCommandBuffer());
             Press(Flow.GameFailedScreen!, "HomeButton");
             GameLoop.Step();
+            Assert.True(BannerShown);
         }
 
-        var banner = Assert.Single(AdRequests, r => r.Type == AdType.Banner);
-        Assert.Equal("1004", banner.AdPos);
+        Assert.Single(LogSink.Messages(LogLevel.Info), m => m == "admob,showbanner");
+        Assert.Equal(1, AdRequests);
         Assert.False(MainScreen.IsFirstEnter);
+    }
+
+    [Fact]
+    public void The_no_ads_button_takes_the_banner_away_and_no_banner_or_interstitial_comes_again()
+    {
+        RunSeconds(1f);
+        Press(Home, "MenuButton");
+        RunSeconds(1f);
+
+        Press(Home, "NoAdsButton");
+
+        Assert.True(Game.User.IsNoAds);
+        Assert.Equal(1, Settings.Store.GetInt(PrefsName.NoAds, 0));
+        Assert.Contains("homePage:remove_ads", DesignIds);
+        Assert.False(BannerShown);
+        var interstitials = LogSink.Messages(LogLevel.Info).Count(m => m.StartsWith("Interstitial ", StringComparison.Ordinal));
+        Ads.Instance.ShowInterstitial(null, "1004");
+        Ads.Instance.ShowBanner(null, "1004");
+        Press(Home, "SoloButton");
+        Flow.GoHome();
+        RunSeconds(1f);
+        Assert.False(BannerShown);
+        Assert.Equal(interstitials, LogSink.Messages(LogLevel.Info).Count(m => m.StartsWith("Interstitial ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class ScreenContentTests : ScreenTest
         "MainScreen.OnClickShop", "GameScreen.OnClickPause", "PauseScreen.OnClickStart", "PauseScreen.OnClickHome",
         "PauseScreen.OnClickRestart", "GameSuccScreen.OnClickPlay", "GameSuccScreen.DoGoHome", "GameFailedScreen.Relive",
         "GameFailedScreen.Restart", "GameFailedScreen.GoHome", "ShowLevelPassed", "OnAnimFinished", "OnShowAnimFinished",
-        "OnHideAnimFinished",
+        "OnHideAnimFinished", "CoinVideoButton.Watch",
     ];
 
     /// <summary>Menu buttons whose switches (sound, vibration, no ads) are not built yet.</summary>

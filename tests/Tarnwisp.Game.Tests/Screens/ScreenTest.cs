@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwisp.Engine;
+using Tarnwisp.Engine.Advertising;
 using Tarnwisp.Engine.Analytics;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
@@ -32,7 +33,25 @@ public abstract class ScreenTest : EngineTest
 
     protected IEnumerable<string?> DesignIds => Analytics.Events.Where(e => e.Kind == AnalyticsKind.Design).Select(e => e.Id);
 
-    protected static IReadOnlyList<AdRequest> AdRequests => Ads.Instance.Requests;
+    /// <summary>The ad requests made since start-up, of every kind.</summary>
+    protected static int AdRequests => Ads.Instance.taskCount - 1;
+
+    /// <summary>The ads' settings, as the content ships them; a test may change them before the ads use them.</summary>
+    protected static HouseAdSettings AdNetwork => AdConfig.Current.Network;
+
+    /// <summary>The rewarded video on the window, if one is running.</summary>
+    protected static HouseVideoView? Video => HouseAdNetwork.OpenViews.OfType<HouseVideoView>().LastOrDefault();
+
+    /// <summary>No network has a rewarded video, once the loads begun at start-up have been answered.</summary>
+    protected static void NoVideos()
+    {
+        AdNetwork.MobileAds.RewardedVideo.Fill = AdFill.Never;
+        AdNetwork.VideoAds.Placements.ForEach(p => p.Fill = p.Kind == PlacementKind.RewardedVideo ? AdFill.Never : p.Fill);
+        RunSeconds(2.5f);
+    }
+
+    /// <summary>Waits until the ads loaded at start-up are in.</summary>
+    protected static void AdsLoaded() => RunSeconds(2.5f);
 
     /// <summary>The object at <paramref name="path"/> under a screen, active or not.</summary>
     protected static GameObject Part(Behaviour screen, string path) =>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Advertising;
 using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Game.Tests.Stages;
@@ -91,6 +92,10 @@ public sealed class ShippedContentTests : StageTest
         else if (folder == "Stage")
         {
             AssertAssembles(Resources.LoadAsset<StageData>(file));
+        }
+        else if (file == AdConfig.ResourcePath + ".json")
+        {
+            Assert.NotEmpty(Resources.LoadAsset<AdConfig>(file).Identifiers);
         }
         else if (file.StartsWith("Table/level.", StringComparison.Ordinal))
         {
