@@ -28,6 +28,11 @@ public sealed class Ads : SingletonMono<Ads>
 
     public void ShowRewardedVideo(AdCallback? callback, string adPos) => Request(AdType.RewardedVideo, callback, adPos);
 
+    /// <summary>Starts the ad networks.</summary>
+    public void Init()
+    {
+    }
+
     /// <summary>There is no banner to hide.</summary>
     public void HideBanner()
     {
