@@ -31,13 +31,16 @@ internal sealed class EngineSession : IDisposable
     public static void ForgetLogFile() => LogFilePath = null;
 
     /// <summary>
-    /// Resets the platform, opens the log and the settings and loads the main scene; the caller
-    /// runs the frames. Without <paramref name="keepSettings"/> the profile lives in memory only,
-    /// and unless a data folder was named the run leaves no file behind: its log goes to standard
-    /// error and its analytics nowhere. Without <paramref name="log"/> nothing is logged at all (a
-    /// search plays thousands of games).
+    /// Resets the platform, opens the log and the settings and loads the first scene; the caller
+    /// runs the frames. With <paramref name="bootScreen"/> that is the boot screen, whose frames
+    /// bring in the main scene; without, analytics and the ads start at once and the main scene
+    /// is loaded, so that the first frame is the main scene's. Without
+    /// <paramref name="keepSettings"/> the profile lives in memory only, and unless a data folder
+    /// was named the run leaves no file behind: its log goes to standard error and its analytics
+    /// nowhere. Without <paramref name="log"/> nothing is logged at all (a search plays thousands
+    /// of games).
     /// </summary>
-    public static EngineSession Start(SessionSettings settings, bool keepSettings, bool log = true)
+    public static EngineSession Start(SessionSettings settings, bool keepSettings, bool log = true, bool bootScreen = false)
     {
         // The command line checked it already; this catches a folder that has gone since.
         if (settings.ContentDir is { } folder && GlobalOptions.ContentProblem(folder) is { } problem)
@@ -83,7 +86,15 @@ internal sealed class EngineSession : IDisposable
             Log.Info($"Tarnwisp starting: {seeding}, {files}{content}");
 
             GameBootstrap.Initialize();
-            SceneManager.LoadSceneNow(GameBootstrap.MainScene);
+            if (bootScreen)
+            {
+                SceneManager.LoadSceneNow(GameBootstrap.LaunchScene);
+            }
+            else
+            {
+                GameBootstrap.StartWithoutBootScreen();
+            }
+
             return new EngineSession();
         }
         catch (Exception failure)

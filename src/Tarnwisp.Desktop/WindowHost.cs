@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Audio;
+using Tarnwisp.Engine.Scene;
 
 namespace Tarnwisp.Desktop;
 
@@ -20,11 +21,13 @@ internal sealed class WindowHost
     private readonly Rendering.FrameRenderer renderer = new();
     private readonly FramePacer pacer;
     private readonly StateTrace? trace;
+    private readonly HomeScreenWatch homeWatch;
     private volatile bool stopAsked;
 
-    private WindowHost(PlayOptions options)
+    private WindowHost(PlayOptions options, HomeScreenWatch homeWatch)
     {
         this.options = options;
+        this.homeWatch = homeWatch;
         trace = options.TracePath is { } tracePath ? StateTrace.Open(tracePath) : null;
         var clock = Stopwatch.StartNew();
         pacer = new FramePacer(() => clock.Elapsed, TimeSpan.FromSeconds(GameTime.FrameStep));
@@ -33,11 +36,17 @@ internal sealed class WindowHost
     public static int Run(PlayOptions options)
     {
         // A replay plays someone's saved game: it must not move the player's own level or scores.
-        using var session = EngineSession.Start(options.Session, keepSettings: options.Replay is null);
+        // Its games were recorded from a clock at 0 in a main scene that had run no frame, so it
+        // skips the boot screen, whose frames would come first.
+        using var session = EngineSession.Start(options.Session, keepSettings: options.Replay is null, bootScreen: options.Replay is null);
         RaylibLog.Install();
 
         // Hidden until sized, so the player never sees a small window jump to its real size.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+
+        // Drawn on spare cores while the window system opens the window: the first frames only upload them.
+        Rendering.UiPictures.BeginAll();
+        var homeWatch = new HomeScreenWatch();
         Raylib.InitWindow(PortraitWindow.MinimumWidth * 2, PortraitWindow.MinimumHeight * 2, Title);
         try
         {
@@ -57,7 +66,7 @@ internal sealed class WindowHost
                 AudioListener.Device = sound;
             }
 
-            var host = new WindowHost(options);
+            var host = new WindowHost(options, homeWatch);
             int exitCode;
             try
             {
@@ -113,6 +122,7 @@ internal sealed class WindowHost
             WaitForNextStep();
             FollowWindowState();
 
+            var scenesLoaded = SceneManager.LoadedScenes;
             if (replay is not null)
             {
                 if (replay.Step())
@@ -128,11 +138,20 @@ internal sealed class WindowHost
             }
 
             pacer.StepTaken();
+
+            // A frame that ended by switching scenes holds a scene that has not started yet: the
+            // last picture stays up, and the next frame shows (and traces) the new scene under way.
+            if (SceneManager.LoadedScenes != scenesLoaded)
+            {
+                continue;
+            }
+
             trace?.Sample();
 
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            homeWatch.FrameDrawn();
             input.Sample();
 
             if (input.ScreenshotRequested)

@@ -58,8 +58,9 @@ public sealed class PlayWindowTests : IDisposable
     [SkippableFact]
     public void In_a_versus_race_the_bots_leave_the_start_while_the_human_stands()
     {
-        // Versus sits at (375, 933) on the canvas; the countdown takes about four seconds.
-        Play("""xdotool $(click 375 933); waitfor '"state":"Game"'""", "--screenshot", Shot, "--screenshot-after", "420");
+        // Versus sits at (375, 933) on the canvas; the countdown takes about four seconds, and the
+        // boot screen's half second comes before home.
+        Play("""xdotool $(click 375 933); waitfor '"state":"Game"'""", "--screenshot", Shot, "--screenshot-after", "450");
 
         Assert.Contains(TraceLines(), line => line.GetProperty("state").GetString() == "Game" && line.GetProperty("mode").GetString() == "versus");
         Offscreen.Keep(Shot, "window-versus-race.png");

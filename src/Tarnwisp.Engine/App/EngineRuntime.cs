@@ -9,17 +9,30 @@ public static class EngineRuntime
     private static readonly List<Action> resetHooks = [];
 
     /// <summary>Lets a service outside the core (physics, audio, the game's registries) reset with the rest.</summary>
+    /// <remarks>
+    /// Locked: a class's static constructor registers its hook, and a scene read ahead in the
+    /// background may be the first to touch the class.
+    /// </remarks>
     public static void OnReset(Action hook)
     {
-        if (!resetHooks.Contains(hook))
+        lock (resetHooks)
         {
-            resetHooks.Add(hook);
+            if (!resetHooks.Contains(hook))
+            {
+                resetHooks.Add(hook);
+            }
         }
     }
 
     public static void Reset(int seed = GameRandom.DefaultSeed)
     {
-        foreach (var hook in resetHooks.ToArray())
+        Action[] hooks;
+        lock (resetHooks)
+        {
+            hooks = [.. resetHooks];
+        }
+
+        foreach (var hook in hooks)
         {
             hook();
         }

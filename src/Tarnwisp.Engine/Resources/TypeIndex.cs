@@ -15,16 +15,17 @@ internal sealed class TypeIndex
     private Dictionary<string, List<Type>>? byName;
     private bool referencesLoaded;
 
+    // Assemblies loaded so far, and how many there were when the index was built. The loader
+    // raises its event while holding its own lock, so the handler takes none: waiting there for
+    // an index being built on another thread, which itself asks the loader for types, would
+    // leave both threads waiting for ever.
+    private int assembliesLoaded;
+    private int indexedAt;
+
     public TypeIndex(Func<Type, bool> accepts)
     {
         this.accepts = accepts;
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
-        {
-            lock (gate)
-            {
-                byName = null;
-            }
-        };
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Interlocked.Increment(ref assembliesLoaded);
     }
 
     /// <summary>The classes known by <paramref name="name"/>; null when there is none even after loading the references.</summary>
@@ -52,7 +53,15 @@ internal sealed class TypeIndex
     {
         lock (gate)
         {
-            return byName ??= Build();
+            var loaded = Volatile.Read(ref assembliesLoaded);
+            if (byName is null || indexedAt != loaded)
+            {
+                // Counted before the walk: an assembly that loads during it is taken in next time.
+                indexedAt = loaded;
+                byName = Build();
+            }
+
+            return byName;
         }
     }
 

@@ -1,9 +1,26 @@
 namespace Tarnwisp.Engine.Scene;
 
-/// <summary>A scene loading in the background, with the gate that lets it take over.</summary>
+/// <summary>
+/// A scene loading in the background, with the gate that lets it take over. While the gate is
+/// shut the scene's content is read ahead on a worker thread, so that the switch itself only has
+/// the scene's objects left to build.
+/// </summary>
 public sealed class SceneLoadOperation
 {
-    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+    /// <summary>Where the progress stops while the scene waits for its activation.</summary>
+    public const float ReadyProgress = 0.9f;
+
+    private readonly Task? reading;
+    private volatile float readShare;
+
+    internal SceneLoadOperation(string sceneName, Action<Action<float>>? readAhead)
+    {
+        SceneName = sceneName;
+        if (readAhead is not null)
+        {
+            reading = Task.Run(() => ReadAhead(readAhead));
+        }
+    }
 
     public string SceneName { get; }
 
@@ -14,4 +31,26 @@ public sealed class SceneLoadOperation
     public bool AllowSceneActivation { get; set; } = true;
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>True once the content read ahead is in (at once for a scene that reads nothing ahead).</summary>
+    internal bool IsRead => reading is null || reading.IsCompleted;
+
+    /// <summary>The share of the content read ahead so far, 0 to 1.</summary>
+    internal float ReadShare => IsRead ? 1f : readShare;
+
+    /// <summary>Waits for the reading to end, so that nothing reads into the caches of a run that has started over.</summary>
+    internal void WaitForReading() => reading?.Wait();
+
+    private void ReadAhead(Action<Action<float>> readAhead)
+    {
+        try
+        {
+            readAhead(share => readShare = Math.Clamp(share, 0f, 1f));
+        }
+        catch (Exception)
+        {
+            // Nothing is lost: the build reads the same files on the main thread, and names
+            // whatever is wrong with them there, as it does for a scene loaded at once.
+        }
+    }
 }

@@ -33,6 +33,29 @@ public static class MainSceneBuilder
     public const string OptionsMenuTemplate = "Screens/OptionsMenu";
     public const string GainNewSkinDlgTemplate = "Screens/GainNewSkinDlg";
 
+    /// <summary>
+    /// Reads the scene's templates and the configuration into the resource caches, reporting the
+    /// share done: what a background load of the scene runs, off the main thread, while the boot
+    /// screen plays. The build and the first frame ask for the same files.
+    /// </summary>
+    public static void ReadAhead(Action<float> done)
+    {
+        string[] templates =
+        [
+            AudioManagerTemplate, PlayerTemplate, EnemyTemplate, JumpTrackTemplate, BackgroundParallax.TemplatePath,
+            MainScreenTemplate, GameScreenTemplate, GameSuccScreenTemplate, GameFailedScreenTemplate, PauseScreenTemplate,
+            GuideScreenTemplate, MainMenuTemplate, OptionsMenuTemplate, GainNewSkinDlgTemplate,
+        ];
+        for (var i = 0; i < templates.Length; i++)
+        {
+            Resources.LoadTemplate(templates[i]);
+            done((i + 1f) / (templates.Length + 1));
+        }
+
+        Resources.LoadAsset<GameConfig>(Game.ConfigPath);
+        done(1f);
+    }
+
     public static GamePlay Build()
     {
         Player.SetUpPhysicsLayer();
