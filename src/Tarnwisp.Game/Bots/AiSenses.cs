@@ -55,7 +55,37 @@ public sealed class AiSenses
     /// Whether the jump track touches a target among the six route points after the last one
     /// reached. Records the touch on the figure for debug drawing.
     /// </summary>
-    public bool TargetInReach(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint)
+    public bool TargetInReach(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint) =>
+        WalkTargets(player, route, lastRoutePoint, touchTest: true);
+
+    /// <summary>
+    /// For a bot in the air, which can act on nothing its jump would reach: the touch tests cost
+    /// the most there and decide nothing, so they are skipped, but the world is readied as they
+    /// would have readied it.
+    /// </summary>
+    public static bool NothingInReach(Player player)
+    {
+        player.IsTrackContacted = false;
+        Physics2D.PrepareQueries();
+        return false;
+    }
+
+    /// <summary>
+    /// For a bot whose decision may not ask what its jump would reach: readies the world for
+    /// queries if, and only if, <see cref="TargetInReach"/> would have run a touch test, which
+    /// readies it (the first test of a frame brings new colliders into the world, and when that
+    /// happens shows in the race), and leaves the track untouched until the tests run.
+    /// </summary>
+    public void ReadyAsTouchTestsWould(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint) =>
+        _ = WalkTargets(player, route, lastRoutePoint, touchTest: false);
+
+    /// <summary>
+    /// Walks the enabled colliders of the targets in the window after the last route point
+    /// reached. With <paramref name="touchTest"/>, true at the first the jump track would land
+    /// on; without, the world is readied at the first there is, as that test would have, and
+    /// nothing is tested.
+    /// </summary>
+    private bool WalkTargets(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint, bool touchTest)
     {
         player.IsTrackContacted = false;
         if (player.JumpTrack is not { } track || !track.IsAlive())
@@ -77,8 +107,18 @@ public sealed class AiSenses
             var ground = Has(GroundTypes, point.Type);
             foreach (var collider in colliders)
             {
-                if (collider.Enabled
-                    && Physics2D.TouchPoint(track, collider) is { } touch
+                if (!collider.Enabled)
+                {
+                    continue;
+                }
+
+                if (!touchTest)
+                {
+                    Physics2D.PrepareQueries();
+                    return false;
+                }
+
+                if (Physics2D.TouchPoint(track, collider) is { } touch
                     && (!ground || collider is not BoxCollider2D box || LandsOnTop(track, box)))
                 {
                     player.IsTrackContacted = true;
@@ -89,54 +129,6 @@ public sealed class AiSenses
         }
 
         return false;
-    }
-
-    /// <summary>
-    /// For a bot in the air, which can act on nothing its jump would reach: the touch tests cost
-    /// the most there and decide nothing, so they are skipped, but the world is readied as they
-    /// would have readied it.
-    /// </summary>
-    public static bool NothingInReach(Player player)
-    {
-        player.IsTrackContacted = false;
-        Physics2D.PrepareQueries();
-        return false;
-    }
-
-    /// <summary>
-    /// For a bot whose decision may not ask what its jump would reach: readies the world for
-    /// queries if, and only if, <see cref="TargetInReach"/> would have run a touch test, which
-    /// readies it (the first test of a frame brings new colliders into the world, and when that
-    /// happens shows in the race), and leaves the track untouched until the tests run.
-    /// </summary>
-    public void ReadyAsTouchTestsWould(Player player, IReadOnlyList<RoutePoint> route, int lastRoutePoint)
-    {
-        player.IsTrackContacted = false;
-        if (player.JumpTrack is not { } track || !track.IsAlive())
-        {
-            return;
-        }
-
-        var start = WindowStart(lastRoutePoint, pastIt: true);
-        var end = Math.Min(start + Window, route.Count);
-        for (var i = start; i < end; i++)
-        {
-            var point = route[i];
-            if (!IsTarget(point.Type) || !point.transform.IsAlive())
-            {
-                continue;
-            }
-
-            CollectColliders(point);
-            foreach (var collider in colliders)
-            {
-                if (collider.Enabled)
-                {
-                    Physics2D.PrepareQueries();
-                    return;
-                }
-            }
-        }
     }
 
     /// <summary>
