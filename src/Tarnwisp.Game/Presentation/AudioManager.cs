@@ -3,8 +3,7 @@ using System.Numerics;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Audio;
 using Tarnwisp.Engine.Scene;
-using Tarnwisp.Engine.Storage;
-using Tarnwisp.Game.Profile;
+using Tarnwisp.Game.Screens;
 
 namespace Tarnwisp.Game.Presentation;
 
@@ -186,7 +185,7 @@ public sealed class AudioManager : Behaviour
 
         // The sound switch outlives the run: a player who silenced the game is not met by a
         // sound before the home menu is next opened.
-        AudioListener.Volume = Settings.Store.GetInt(PrefsName.SoundOff, 0) != 0 ? 0f : 1f;
+        SoundButton.ApplyStoredSwitch();
     }
 
     protected override void OnDisable()

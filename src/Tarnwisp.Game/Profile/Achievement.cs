@@ -42,7 +42,7 @@ public class Achievement
     /// <exception cref="FormatException">The counter's name is not one of the six.</exception>
     public void Init()
     {
-        if (!Enum.GetNames<AchievementKeys>().Contains(AchievementKeyStr, StringComparer.Ordinal))
+        if (!AchievementManager.IsCounterName(AchievementKeyStr))
         {
             throw new FormatException($"achievement {AchievementId}: \"{AchievementKeyStr}\" is not a counter; the counters are {string.Join(", ", Enum.GetNames<AchievementKeys>())}");
         }

@@ -50,6 +50,9 @@ public sealed class AchievementManager
         Achievements = achievements;
     }
 
+    /// <summary>Whether <paramref name="name"/> is one of the six counters, spelled exactly as they are.</summary>
+    public static bool IsCounterName(string name) => Enum.GetNames<AchievementKeys>().Contains(name, StringComparer.Ordinal);
+
     public int GetDataInt(AchievementKeys key) => intData.GetValueOrDefault(key);
 
     public float GetDataFloat(AchievementKeys key) => floatData.GetValueOrDefault(key);
@@ -121,7 +124,7 @@ public sealed class AchievementManager
 
         foreach (var (name, value) in stored)
         {
-            if (!Enum.GetNames<AchievementKeys>().Contains(name, StringComparer.Ordinal))
+            if (!IsCounterName(name))
             {
                 unknown[name] = value?.DeepClone();
                 continue;

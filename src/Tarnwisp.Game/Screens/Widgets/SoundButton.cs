@@ -15,11 +15,18 @@ public sealed class SoundButton : Behaviour
     public Sprite? onSprite;
     public Sprite? offSprite;
 
-    /// <summary>Mutes or unmutes by the stored switch and shows which.</summary>
-    public void UpdateSoundButton()
+    /// <summary>Mutes or unmutes all sound by the stored switch; true when it is off.</summary>
+    public static bool ApplyStoredSwitch()
     {
         var off = Settings.Store.GetInt(PrefsName.SoundOff, 0) != 0;
         AudioListener.Volume = off ? 0f : 1f;
+        return off;
+    }
+
+    /// <summary>Mutes or unmutes by the stored switch and shows which.</summary>
+    public void UpdateSoundButton()
+    {
+        var off = ApplyStoredSwitch();
         if (img is not null)
         {
             img.Sprite = off ? offSprite : onSprite;
