@@ -45,9 +45,6 @@ public sealed class AudioManager : Behaviour
     /// <summary>The pool, in the order its sources were made.</summary>
     public IReadOnlyList<AudioSource> Sources => audioSourceList;
 
-    /// <summary>Sounds started since the player woke.</summary>
-    public int PlayCount { get; private set; }
-
     /// <summary>A one-shot sound at the origin.</summary>
     public void PlaySound(string clipName, float volume) => PlaySound(clipName, Vector3.Zero, volume);
 
@@ -105,7 +102,6 @@ public sealed class AudioManager : Behaviour
         source.Clip = clip;
         source.Volume = volume;
         source.Play();
-        PlayCount++;
         DisableSource(source);
         return source;
     }
