@@ -41,6 +41,16 @@ public abstract class EngineTest : IDisposable
         }
     }
 
+    /// <summary>Steps frames of 1/60 s of real time until <paramref name="seconds"/> have passed.</summary>
+    protected static void RunSeconds(float seconds)
+    {
+        var until = GameTime.UnscaledTimeExact + seconds - 1e-6;
+        while (GameTime.UnscaledTimeExact < until)
+        {
+            GameLoop.Step();
+        }
+    }
+
     public virtual void Dispose()
     {
         EngineRuntime.Reset();

@@ -78,15 +78,6 @@ public abstract class AdsTest : EngineTest
         }
     }
 
-    protected static void RunSeconds(float seconds)
-    {
-        var until = GameTime.UnscaledTimeExact + seconds - 1e-6;
-        while (GameTime.UnscaledTimeExact < until)
-        {
-            GameLoop.Step();
-        }
-    }
-
     /// <summary>Steps until <paramref name="condition"/> holds; returns the frame it first held in.</summary>
     protected static int StepUntil(Func<bool> condition, string what, float maxSeconds = 20f)
     {

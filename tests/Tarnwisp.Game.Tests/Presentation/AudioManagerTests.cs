@@ -141,15 +141,6 @@ public sealed class AudioManagerTests : EngineTest
         return player;
     }
 
-    private static void RunSeconds(float seconds)
-    {
-        var until = GameTime.UnscaledTimeExact + seconds;
-        while (GameTime.UnscaledTimeExact < until)
-        {
-            GameLoop.Step();
-        }
-    }
-
     private IEnumerable<string> InfoLines(string start) =>
         LogSink.Messages(LogLevel.Info).Where(line => line.StartsWith(start, StringComparison.Ordinal));
 }

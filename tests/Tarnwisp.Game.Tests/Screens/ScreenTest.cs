@@ -77,16 +77,6 @@ public abstract class ScreenTest : EngineTest
         GameLoop.Step();
     }
 
-    /// <summary>Steps frames of 1/60 s of real time until <paramref name="seconds"/> have passed.</summary>
-    protected static void RunSeconds(float seconds)
-    {
-        var until = GameTime.UnscaledTimeExact + seconds - 1e-6;
-        while (GameTime.UnscaledTimeExact < until)
-        {
-            GameLoop.Step();
-        }
-    }
-
     /// <summary>Steps until <paramref name="condition"/> holds; returns the real seconds it took.</summary>
     protected static double RunUntil(Func<bool> condition, string what, float maxSeconds = 10f)
     {
