@@ -1,3 +1,5 @@
+using Tarnwisp.Desktop.CommandLine;
+
 namespace Tarnwisp.Desktop;
 
 internal static class Program

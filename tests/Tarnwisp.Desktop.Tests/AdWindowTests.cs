@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tarnwisp.Desktop.Preview;
 
 namespace Tarnwisp.Desktop.Tests;
 

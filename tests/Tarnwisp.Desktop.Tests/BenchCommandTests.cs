@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Tarnwisp.Desktop.Bench;
+using Tarnwisp.Desktop.Session;
 
 namespace Tarnwisp.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Tarnwisp.Desktop.Preview;
 using Tarnwisp.Game.Core;
 
 namespace Tarnwisp.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Tarnwisp.Desktop.CommandLine;
+
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>What one in-process call of the command line printed and returned.</summary>

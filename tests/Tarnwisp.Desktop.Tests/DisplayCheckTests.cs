@@ -1,3 +1,5 @@
+using Tarnwisp.Desktop.Window;
+
 namespace Tarnwisp.Desktop.Tests;
 
 public sealed class DisplayCheckTests

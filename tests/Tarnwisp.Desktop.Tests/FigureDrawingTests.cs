@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnwisp.Desktop.Preview;
 using Tarnwisp.Desktop.Rendering;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Animation;

@@ -1,3 +1,4 @@
+using Tarnwisp.Desktop.Sim;
 using Tarnwisp.Engine;
 using Tarnwisp.Game.Core;
 

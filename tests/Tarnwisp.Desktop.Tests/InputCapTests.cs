@@ -1,3 +1,7 @@
+using Tarnwisp.Desktop.CommandLine;
+using Tarnwisp.Desktop.Replays;
+using Tarnwisp.Desktop.Sim;
+
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tarnwisp.Desktop.Rendering;
+using Tarnwisp.Desktop.Window;
 
 namespace Tarnwisp.Desktop.Tests;
 

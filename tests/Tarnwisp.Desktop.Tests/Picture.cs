@@ -1,5 +1,6 @@
-using Raylib_cs;
 using EngineColor = Tarnwisp.Engine.Rendering.Color;
+using Raylib_cs;
+using Tarnwisp.Desktop.Preview;
 
 namespace Tarnwisp.Desktop.Tests;
 

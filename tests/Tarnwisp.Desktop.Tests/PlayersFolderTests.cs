@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Tarnwisp.Desktop.CommandLine;
 using Tarnwisp.Testing;
 
 namespace Tarnwisp.Desktop.Tests;

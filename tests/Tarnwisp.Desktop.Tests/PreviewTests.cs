@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tarnwisp.Desktop.CommandLine;
+using Tarnwisp.Desktop.Window;
 
 namespace Tarnwisp.Desktop.Tests;
 

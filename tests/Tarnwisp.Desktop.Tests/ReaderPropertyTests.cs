@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 using CsCheck;
+using Tarnwisp.Desktop.CommandLine;
+using Tarnwisp.Desktop.Replays;
+using Tarnwisp.Desktop.Sim;
 
 namespace Tarnwisp.Desktop.Tests;
 

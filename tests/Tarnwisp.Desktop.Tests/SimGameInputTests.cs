@@ -1,3 +1,5 @@
+using Tarnwisp.Desktop.Session;
+
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>What a game run says about options, files and content that are wrong: one line naming it, exit code 2.</summary>

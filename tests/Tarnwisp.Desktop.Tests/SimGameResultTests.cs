@@ -1,3 +1,5 @@
+using Tarnwisp.Desktop.Session;
+using Tarnwisp.Desktop.Sim;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Outcome;

@@ -1,13 +1,15 @@
 using System.Numerics;
+using EngineColor = Tarnwisp.Engine.Rendering.Color;
+using Image = Tarnwisp.Engine.Ui.Image;
 using Raylib_cs;
+using Tarnwisp.Desktop.Preview;
 using Tarnwisp.Desktop.Rendering;
+using Tarnwisp.Desktop.Validate;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
 using Tarnwisp.Testing;
-using EngineColor = Tarnwisp.Engine.Rendering.Color;
-using Image = Tarnwisp.Engine.Ui.Image;
 
 namespace Tarnwisp.Desktop.Tests;
 

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Tarnwisp.Desktop.Replays;
+using Tarnwisp.Desktop.Session;
+using Tarnwisp.Desktop.Validate;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Testing;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwisp.Desktop.Window;
 
 namespace Tarnwisp.Desktop.Tests;
 

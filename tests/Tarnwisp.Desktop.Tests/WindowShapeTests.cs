@@ -1,3 +1,5 @@
+using Tarnwisp.Desktop.Preview;
+
 namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>

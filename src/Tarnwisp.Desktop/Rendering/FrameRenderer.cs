@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarnwisp.Desktop.Window;
 
 namespace Tarnwisp.Desktop.Rendering;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
-using Tarnwisp.Engine.Ui;
 using EngineColor = Tarnwisp.Engine.Rendering.Color;
 using EngineRect = Tarnwisp.Engine.Rendering.Rect;
 using Image = Tarnwisp.Engine.Ui.Image;
+using Raylib_cs;
+using Tarnwisp.Desktop.Window;
+using Tarnwisp.Engine.Ui;
 
 namespace Tarnwisp.Desktop.Rendering;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
-using Tarnwisp.Engine.Ui;
 using EngineColor = Tarnwisp.Engine.Rendering.Color;
+using Raylib_cs;
+using Tarnwisp.Desktop.Window;
+using Tarnwisp.Engine.Ui;
 
 namespace Tarnwisp.Desktop.Rendering;
 

@@ -1,8 +1,0 @@
-namespace Tarnwisp.Desktop;
-
-/// <summary>The two ways to play, as the command line names them.</summary>
-internal enum GameMode
-{
-    Solo,
-    Versus,
-}

@@ -1,7 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Tarnwisp.Desktop;
-
-/// <summary>The trace's JSON, written without reflection.</summary>
-[JsonSerializable(typeof(TraceLine))]
-internal sealed partial class TraceJson : JsonSerializerContext;

@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarnwisp.Desktop.CommandLine;
+using Tarnwisp.Desktop.Session;
+using Tarnwisp.Desktop.Sim;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Audio;
+using Tarnwisp.Engine.Scene;
+
+namespace Tarnwisp.Desktop.Window;
+
+/// <summary>
+/// Plays the game in a window: fixed 60 Hz steps paced by a stopwatch, a drawing after each, and
+/// input polled about every millisecond in between so that a quick click (press and release a
+/// few milliseconds apart) is still seen as a press.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const string Title = "Tarnwisp";
+
+    private readonly PlayOptions options;
+    private readonly WindowInput input = new();
+    private readonly Rendering.FrameRenderer renderer = new();
+    private readonly FramePacer pacer;
+    private readonly StateTrace? trace;
+    private readonly HomeScreenWatch homeWatch;
+    private volatile bool stopAsked;
+
+    private WindowHost(PlayOptions options, HomeScreenWatch homeWatch)
+    {
+        this.options = options;
+        this.homeWatch = homeWatch;
+        trace = options.TracePath is { } tracePath ? StateTrace.Open(tracePath) : null;
+        var clock = Stopwatch.StartNew();
+        pacer = new FramePacer(() => clock.Elapsed, TimeSpan.FromSeconds(GameTime.FrameStep));
+    }
+
+    public static int Run(PlayOptions options)
+    {
+        // A replay plays someone's saved game: it must not move the player's own level or scores.
+        // Its games were recorded from a clock at 0 in a main scene that had run no frame, so it
+        // skips the boot screen, whose frames would come first.
+        using var session = EngineSession.Start(options.Session, keepSettings: options.Replay is null, bootScreen: options.Replay is null);
+        RaylibLog.Install();
+
+        // Hidden until sized, so the player never sees a small window jump to its real size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+
+        // Drawn on spare cores while the window system opens the window: the first frames only upload them.
+        Rendering.UiPictures.BeginAll();
+        var homeWatch = new HomeScreenWatch();
+        Raylib.InitWindow(PortraitWindow.MinimumWidth * 2, PortraitWindow.MinimumHeight * 2, Title);
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                var why = EngineSession.LogFilePath is { } logFile ? $"{logFile} says why" : "the lines above say why";
+                throw new StartupException($"the window could not be opened ({why})");
+            }
+
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(PortraitWindow.MinimumWidth, PortraitWindow.MinimumHeight);
+            FitToMonitor();
+            App.Haptics = new GamepadHaptics();
+            var sound = RaylibAudioDevice.Open();
+            if (sound is not null)
+            {
+                AudioListener.Device = sound;
+            }
+
+            var host = new WindowHost(options, homeWatch);
+            int exitCode;
+            try
+            {
+                exitCode = session.Run(host.Loop);
+            }
+            finally
+            {
+                host.trace?.Dispose();
+                if (sound is not null)
+                {
+                    AudioListener.Device = new SilentAudioDevice();
+                    sound.Dispose();
+                }
+            }
+
+            session.End();
+            return exitCode;
+        }
+        finally
+        {
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = PortraitWindow.Fit(monitorWidth, monitorHeight);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // Read back rather than assumed: the window system may refuse a size.
+        Log.Info($"Window ready: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on a {monitorWidth}x{monitorHeight} monitor");
+    }
+
+    private int Loop()
+    {
+        // Ctrl+C in the terminal, or a polite kill, ends the game as closing the window does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+
+        var replay = StartReplay();
+        while (!Raylib.WindowShouldClose() && !App.QuitRequested && !stopAsked)
+        {
+            WaitForNextStep();
+            FollowWindowState();
+
+            var scenesLoaded = SceneManager.LoadedScenes;
+            if (replay is not null)
+            {
+                if (replay.Step())
+                {
+                    Log.Info($"Replay ended: {replay.Summaries[^1]}; the game is yours");
+                    input.PlayerInputMuted = false;
+                    replay = null;
+                }
+            }
+            else
+            {
+                GameLoop.Step();
+            }
+
+            pacer.StepTaken();
+
+            // A frame that ended by switching scenes holds a scene that has not started yet: the
+            // last picture stays up, and the next frame shows (and traces) the new scene under way.
+            if (SceneManager.LoadedScenes != scenesLoaded)
+            {
+                continue;
+            }
+
+            trace?.Sample();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            homeWatch.FrameDrawn();
+            input.Sample();
+
+            if (input.ScreenshotRequested)
+            {
+                input.ScreenshotRequested = false;
+                SavePlayerScreenshot();
+            }
+
+            if (options.ScreenshotPath is { } path && GameTime.FrameCount >= options.ScreenshotAfter)
+            {
+                return SaveRequestedScreenshot(path);
+            }
+        }
+
+        return ExitCodes.Success;
+    }
+
+    // The saved game's taps are its own: the player's clicks wait until it has ended.
+    private SimAttempts? StartReplay()
+    {
+        if (options.Replay is not { } saved)
+        {
+            return null;
+        }
+
+        var game = new SimAttempts(saved.GameMode, saved.Level, saved.TapPlans(), saved.Revive, saved.MaxSeconds, saved.Stage);
+        input.PlayerInputMuted = true;
+        game.Begin();
+        pacer.StepTaken();
+        Log.Info($"Replaying {saved.Stage} ({(saved.GameMode == GameMode.Solo ? "solo" : "versus")} level {saved.Level}, seed {saved.Seed})");
+        return game;
+    }
+
+    private void AskToStop(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        stopAsked = true;
+    }
+
+    private void WaitForNextStep()
+    {
+        while (!pacer.IsStepDue)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
+    }
+
+    private void FollowWindowState()
+    {
+        App.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+
+        if (input.FullscreenToggleRequested)
+        {
+            input.FullscreenToggleRequested = false;
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // The window is the game's screen: the camera, the backdrop and the UI canvas all take
+        // their shape from it, and this frame is drawn at the same size.
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (App.Device.ScreenWidth != width || App.Device.ScreenHeight != height)
+        {
+            App.Device = new DeviceInfo(RuntimeInformation.OSDescription, width, height);
+        }
+    }
+
+    // A picture the player asked for must never end the game, whatever the disk says.
+    private static void SavePlayerScreenshot()
+    {
+        try
+        {
+            var path = Screenshot.PathFor(DateTime.UtcNow);
+            if (Screenshot.Save(path))
+            {
+                Log.Info($"Screenshot saved to {path}");
+            }
+            else
+            {
+                Log.Warning($"Screenshot could not be saved to {path}");
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot could not be saved: {failure.Message}");
+        }
+    }
+
+    private static int SaveRequestedScreenshot(string path)
+    {
+        if (!Screenshot.Save(path))
+        {
+            Log.Error($"--screenshot could not write {path}");
+            return ExitCodes.Failure;
+        }
+
+        Log.Info($"Screenshot of frame {GameTime.FrameCount} saved to {path}");
+        return ExitCodes.Success;
+    }
+}
