@@ -7,11 +7,20 @@ namespace Tarnwisp.Desktop.Tests;
 /// <summary>Draws into a texture of a hidden window and reads the picture back, top row first.</summary>
 internal static class Offscreen
 {
-    /// <summary>Skips a test that draws inside the test process when there is no display to draw on.</summary>
+    /// <summary>
+    /// Skips a test that draws inside the test process when there is no display to draw on,
+    /// except on a build machine, where .ci/run gives the tests one: there a missing display fails it.
+    /// </summary>
     public static void RequireDisplay()
     {
         var problem = DisplayCheck.FindProblem();
-        Skip.If(problem is not null, $"the drawing test needs a display: {problem}");
+        var reason = $"the drawing test needs a display (.ci/run runs the tests under xvfb-run): {problem}";
+        if (Environment.GetEnvironmentVariable("CI") == "true")
+        {
+            Assert.True(problem is null, reason);
+        }
+
+        Skip.If(problem is not null, reason);
     }
 
     /// <summary>Saves the picture into the folder named by TARNWISP_UI_PICTURES, when it is set, to look at.</summary>

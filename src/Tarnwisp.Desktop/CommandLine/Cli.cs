@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using Tarnwisp.Desktop.Bench;
+using Tarnwisp.Desktop.Icon;
 using Tarnwisp.Desktop.Preview;
 using Tarnwisp.Desktop.Session;
 using Tarnwisp.Desktop.Sim;
@@ -26,6 +27,7 @@ internal static class Cli
         root.Subcommands.Add(PreviewCommand.Create(global, stdout, stderr));
         root.Subcommands.Add(BenchCommand.Create(global, stdout));
         root.Subcommands.Add(ValidateCommand.Create(global, stdout, stderr));
+        root.Subcommands.Add(IconCommand.Create(global, stdout, stderr));
 
         var parsed = root.Parse(args);
         EngineSession.ForgetLogFile();
