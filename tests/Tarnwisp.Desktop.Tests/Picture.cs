@@ -34,6 +34,9 @@ public sealed class Picture : IDisposable
         return new Picture(image);
     }
 
+    /// <summary>The opacity of one pixel, 0 to 255.</summary>
+    public int AlphaAt(int x, int y) => Raylib.GetImageColor(image, x, y).A;
+
     /// <summary>How many pixels of the area (in pixels, clipped to the picture) lie within a tolerance of the colour.</summary>
     public int CountNear(int rgb, int left, int top, int width, int height, int tolerance = 24)
     {

@@ -38,13 +38,15 @@ public sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
         string program,
         IEnumerable<string> args,
         IReadOnlyDictionary<string, string?> environment,
-        TimeSpan timeout)
+        TimeSpan timeout,
+        string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? string.Empty,
         };
         foreach (var arg in args)
         {

@@ -35,21 +35,7 @@ public sealed class ShippedFigureTests : EngineTest
         }
     }
 
-    private static string ContentRoot
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            {
-                if (File.Exists(Path.Combine(folder.FullName, "Tarnwisp.slnx")))
-                {
-                    return Path.Combine(folder.FullName, "content");
-                }
-            }
-
-            return Resources.DefaultRoot;
-        }
-    }
+    private static string ContentRoot => SourceTree.Root is { } repository ? Path.Combine(repository, "content") : Resources.DefaultRoot;
 
     [Theory]
     [MemberData(nameof(AnimationFiles))]
