@@ -43,7 +43,8 @@ publish() {
     local rid=$1 folder=$out/tarnwisp-$1
     rm -rf "$folder" "$folder.tar.gz"
     echo "release.sh: publishing for $rid" >&2
-    dotnet publish "$repo/src/Tarnwisp.Desktop" -c Release -r "$rid" -o "$folder" --nologo -v quiet >&2
+    # No build servers are left behind: the script also runs inside the tests.
+    dotnet publish "$repo/src/Tarnwisp.Desktop" -c Release -r "$rid" -o "$folder" --nologo -v quiet --disable-build-servers >&2
 }
 
 # The icon is drawn off-screen, but its GL context needs a display: a virtual one where xvfb-run
