@@ -79,6 +79,10 @@ public sealed class CliTests : IDisposable
     [InlineData("bench --warmup -1", "--warmup", "'-1'")]
     [InlineData("bench --frames", "--frames", "missing")]
     [InlineData("bench --taps 1", "--taps", "Unrecognized")]
+    [InlineData("icon", "--out", "required")]
+    [InlineData("icon --out icons --size 8", "--size", "'8'")]
+    [InlineData("icon --out icons --size big", "--size", "'big'")]
+    [InlineData("icon --out icons --size 2048", "--size", "16 to 1024")]
     public void A_bad_command_line_gets_one_line_naming_the_mistake(string commandLine, string named, string detail)
     {
         var call = CliCall.Run(commandLine.Split(' '));
