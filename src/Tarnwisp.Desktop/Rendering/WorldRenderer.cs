@@ -7,6 +7,7 @@ using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Presentation;
 using Color = Tarnwisp.Engine.Rendering.Color;
 
 namespace Tarnwisp.Desktop.Rendering;
@@ -50,6 +51,7 @@ internal sealed class WorldRenderer
         Figure,
         Line,
         Label,
+        Ghost,
     }
 
     /// <summary>
@@ -98,6 +100,10 @@ internal sealed class WorldRenderer
                     break;
                 case ItemKind.Label:
                     DrawLabel((TextLabel)item.Renderer, view);
+                    break;
+                case ItemKind.Ghost:
+                    FigurePainter.DrawRunGhost(painter, (RunGhost)item.Renderer, view);
+                    painter.Opacity = 1f;
                     break;
             }
         }
@@ -161,6 +167,11 @@ internal sealed class WorldRenderer
                     break;
                 case LineRenderer { Enabled: true } line when line.PositionCount >= 2:
                     items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
+                    break;
+                // Just behind the figure it copies, so the figure is never hidden by its ghost.
+                case RunGhost { Showing: true, Figure: { } figure } ghost:
+                    var order = (figure.GetComponent<MeshRenderer>()?.SortingOrder ?? 10) - 1;
+                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), order, sequence++, ghost, ItemKind.Ghost));
                     break;
                 case TextLabel { Enabled: true } label when !string.IsNullOrEmpty(label.Text):
                     items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, sequence++, label, ItemKind.Label));
