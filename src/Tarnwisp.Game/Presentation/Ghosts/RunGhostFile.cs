@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tarnwisp.Game.Presentation;
@@ -16,6 +17,9 @@ public static class RunGhostFile
     public const int LargestFile = 1024 * 1024;
 
     /// <summary>The file name of a layout's ghost: "Stage/Solo_03" keeps its best run in "ghost-Solo_03.json".</summary>
+    // Base64's '+' and '/' written as they are, not as escapes.
+    private static readonly JsonSerializerOptions writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static string NameFor(string stage)
     {
         var name = stage.StartsWith("Stage/", StringComparison.Ordinal) ? stage["Stage/".Length..] : stage;
@@ -35,7 +39,7 @@ public static class RunGhostFile
             ["poses"] = states,
             ["path"] = Convert.ToBase64String(path.Pack(states)),
         };
-        return JsonSerializer.Serialize(document) + Environment.NewLine;
+        return JsonSerializer.Serialize(document, writing) + Environment.NewLine;
     }
 
     /// <summary>The ghost in <paramref name="text"/>, which must be of <paramref name="stage"/>.</summary>
