@@ -22,9 +22,10 @@ internal static class FigurePainter
     private static readonly Color EyeWhite = Color.White;
     private static readonly Color Pupil = Tints.Rgb(0x1d1f2e);
 
-    // Pale over the sky and over the stage alike: a light blue-white, half seen through.
-    private const float RunGhostOpacity = 0.55f;
-    private static readonly Color RunGhostColour = Tints.Rgb(0xeef4ff);
+    // The figure's own colour, paler and half seen through: a copy of the player's figure, which
+    // still stands out from the light sky where a white one would be lost.
+    private const float RunGhostOpacity = 0.5f;
+    private const float RunGhostPaleness = 0.3f;
     private static readonly List<RigSegment> runGhostBones = [];
 
     public static void Draw(VectorPainter p, MeshRenderer mesh, SkeletonAnimation skeleton, in CameraView view)
@@ -93,8 +94,9 @@ internal static class FigurePainter
     }
 
     /// <summary>
-    /// The ghost of the best run: the figure's bones posed as the run was in this frame, pale and
-    /// see-through, with no outline, face or attire, so it never reads as a second player.
+    /// The ghost of the best run: the figure's bones posed as the run was in this frame, in its
+    /// skin's colour made paler and see-through, with no outline, face or attire, so it never
+    /// reads as a second player.
     /// </summary>
     public static void DrawRunGhost(VectorPainter p, RunGhost ghost, in CameraView view)
     {
@@ -113,7 +115,8 @@ internal static class FigurePainter
         rig.Pose(angles, lift, frame.World, frame.StrokeScale, runGhostBones);
         p.Transform = view.WorldToPixels;
         p.Opacity = RunGhostOpacity;
-        Bones(p, runGhostBones, RunGhostColour, outline: false, frame.Facing, null);
+        var colour = (ghost.Figure.Skin?.Color ?? Color.Black).Lighten(RunGhostPaleness);
+        Bones(p, runGhostBones, colour, outline: false, frame.Facing, null);
         p.Opacity = 1f;
     }
 

@@ -7,6 +7,7 @@ using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Players;
 using Tarnwisp.Game.Presentation;
 using Color = Tarnwisp.Engine.Rendering.Color;
 
@@ -29,6 +30,12 @@ internal sealed class WorldRenderer
 
     private const int BackgroundLayer = 0;
 
+    /// <summary>
+    /// Added to the scene order of the human's figure and name: drawn after every bot of the same
+    /// order, so at a versus start, where all stand on one spot, the player's own is never hidden.
+    /// </summary>
+    private const int InFront = 1 << 24;
+
     private static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
         : a.Order != b.Order ? a.Order.CompareTo(b.Order)
@@ -44,6 +51,7 @@ internal sealed class WorldRenderer
     private readonly Dictionary<string, byte[]> labelBytes = new(StringComparer.Ordinal);
     private int frame;
     private int serial;
+    private Player? human;
 
     private enum ItemKind : byte
     {
@@ -133,6 +141,7 @@ internal sealed class WorldRenderer
     private void Collect()
     {
         items.Clear();
+        human = GamePlay.Instance?.Player?.GetComponent<Player>();
         SceneManager.GetRootObjects(roots);
         var sequence = 0;
         foreach (var root in roots)
@@ -163,7 +172,8 @@ internal sealed class WorldRenderer
 
                     break;
                 case MeshRenderer { Enabled: true } mesh:
-                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, sequence++, mesh, ItemKind.Figure));
+                    var meshSequence = sequence++ + (ReferenceEquals(mesh, human?.FigureRenderer) ? InFront : 0);
+                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, meshSequence, mesh, ItemKind.Figure));
                     break;
                 case LineRenderer { Enabled: true } line when line.PositionCount >= 2:
                     items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
@@ -174,7 +184,8 @@ internal sealed class WorldRenderer
                     items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), order, sequence++, ghost, ItemKind.Ghost));
                     break;
                 case TextLabel { Enabled: true } label when !string.IsNullOrEmpty(label.Text):
-                    items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, sequence++, label, ItemKind.Label));
+                    var labelSequence = sequence++ + (ReferenceEquals(label, human?.PlayerName) ? InFront : 0);
+                    items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, labelSequence, label, ItemKind.Label));
                     break;
             }
         }
@@ -374,7 +385,29 @@ internal sealed class WorldRenderer
             }
 
             Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
+            if (ReferenceEquals(label, human?.PlayerName))
+            {
+                MarkPlayer(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, label.Color.A);
+            }
         }
+    }
+
+    /// <summary>A pointer under the player's own name, down at its figure, in the red it races in.</summary>
+    private static void MarkPlayer(Vector2 top, float size, float opacity)
+    {
+        var half = size * 0.34f;
+        var height = size * 0.42f;
+        var edge = MathF.Max(1f, size * 0.08f);
+        Raylib.DrawTriangle(
+            top + new Vector2(-half - edge, -edge * 0.6f),
+            top + new Vector2(0f, height + edge),
+            top + new Vector2(half + edge, -edge * 0.6f),
+            VectorPainter.ToRaylib(Color.White, 0.9f * opacity));
+        Raylib.DrawTriangle(
+            top + new Vector2(-half, 0f),
+            top + new Vector2(0f, height),
+            top + new Vector2(half, 0f),
+            VectorPainter.ToRaylib(Tints.Rgb(0xd7263d), opacity));
     }
 
     private byte[] LabelBytes(string text)
