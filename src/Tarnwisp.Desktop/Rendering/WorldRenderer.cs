@@ -179,7 +179,7 @@ internal sealed class WorldRenderer
                     items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
                     break;
                 // Just behind the figure it copies, so the figure is never hidden by its ghost.
-                case RunGhost { Showing: true, Figure: { } figure } ghost:
+                case RunGhost { Enabled: true, Showing: true, Figure: { } figure } ghost:
                     var order = (figure.GetComponent<MeshRenderer>()?.SortingOrder ?? 10) - 1;
                     items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), order, sequence++, ghost, ItemKind.Ghost));
                     break;

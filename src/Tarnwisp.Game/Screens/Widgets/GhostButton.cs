@@ -26,14 +26,7 @@ public sealed class GhostButton : Behaviour
         UpdateGhostButton();
     }
 
-    protected override void Start()
-    {
-        UpdateGhostButton();
-        if (GetComponent<Button>() is { } button)
-        {
-            button.Clicked += ToggleGhosts;
-        }
-    }
+    protected override void Start() => UpdateGhostButton();
 
     protected override void OnEnable() => UpdateGhostButton();
 }
