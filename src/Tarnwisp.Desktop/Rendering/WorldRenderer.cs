@@ -387,13 +387,13 @@ internal sealed class WorldRenderer
             Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
             if (ReferenceEquals(label, human?.PlayerName))
             {
-                MarkPlayer(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, label.Color.A);
+                MarkPlayer(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
             }
         }
     }
 
-    /// <summary>A pointer under the player's own name, down at its figure, in the red it races in.</summary>
-    private static void MarkPlayer(Vector2 top, float size, float opacity)
+    /// <summary>A pointer under the player's own name, down at its figure, in the colour it races in.</summary>
+    private static void MarkPlayer(Vector2 top, float size, Color colour, float opacity)
     {
         var half = size * 0.34f;
         var height = size * 0.42f;
@@ -407,7 +407,7 @@ internal sealed class WorldRenderer
             top + new Vector2(-half, 0f),
             top + new Vector2(0f, height),
             top + new Vector2(half, 0f),
-            VectorPainter.ToRaylib(Tints.Rgb(0xd7263d), opacity));
+            VectorPainter.ToRaylib(colour, opacity));
     }
 
     private byte[] LabelBytes(string text)

@@ -10,6 +10,7 @@ namespace Tarnwisp.Game.Presentation;
 public sealed class FolderRunGhostStore : IRunGhostStore
 {
     private readonly string folder;
+    private readonly HashSet<string> damageTold = new(StringComparer.Ordinal);
     private bool refusalTold;
 
     public FolderRunGhostStore(string folder) => this.folder = folder;
@@ -36,7 +37,12 @@ public sealed class FolderRunGhostStore : IRunGhostStore
         }
         catch (Exception failure) when (failure is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The ghost of {stage} in '{path}' cannot be read: {failure.Message}. No ghost runs on this stage; your next win here replaces the file.");
+            // Told once a run: the file is read again at every start on the stage.
+            if (damageTold.Add(path))
+            {
+                Log.Warning($"The ghost of {stage} in '{path}' cannot be read: {failure.Message}. No ghost runs on this stage; your next win here replaces the file.");
+            }
+
             return null;
         }
     }
@@ -53,6 +59,7 @@ public sealed class FolderRunGhostStore : IRunGhostStore
             File.WriteAllText(temporary, RunGhostFile.Write(path));
             File.Move(temporary, file, overwrite: true);
             refusalTold = false;
+            damageTold.Remove(file);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
