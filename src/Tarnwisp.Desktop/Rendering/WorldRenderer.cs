@@ -387,27 +387,9 @@ internal sealed class WorldRenderer
             Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
             if (ReferenceEquals(label, human?.PlayerName))
             {
-                MarkPlayer(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
+                PlayerMarker.Draw(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
             }
         }
-    }
-
-    /// <summary>A pointer under the player's own name, down at its figure, in the colour it races in.</summary>
-    private static void MarkPlayer(Vector2 top, float size, Color colour, float opacity)
-    {
-        var half = size * 0.34f;
-        var height = size * 0.42f;
-        var edge = MathF.Max(1f, size * 0.08f);
-        Raylib.DrawTriangle(
-            top + new Vector2(-half - edge, -edge * 0.6f),
-            top + new Vector2(0f, height + edge),
-            top + new Vector2(half + edge, -edge * 0.6f),
-            VectorPainter.ToRaylib(Color.White, 0.9f * opacity));
-        Raylib.DrawTriangle(
-            top + new Vector2(-half, 0f),
-            top + new Vector2(0f, height),
-            top + new Vector2(half, 0f),
-            VectorPainter.ToRaylib(colour, opacity));
     }
 
     private byte[] LabelBytes(string text)
