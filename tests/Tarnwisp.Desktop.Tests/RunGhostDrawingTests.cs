@@ -25,6 +25,9 @@ public sealed class RunGhostDrawingTests : EngineTest
     public void The_ghost_is_drawn_as_a_pale_figure_where_its_run_stands_and_nowhere_else()
     {
         Offscreen.RequireDisplay();
+
+        // An earlier test may have pointed the content elsewhere.
+        Resources.Root = Resources.DefaultRoot;
         AnalyticsRecorder.Sink = new MemoryAnalyticsSink();
         var flow = MainSceneBuilder.Build();
         GameLoop.Step();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tarnwisp.Desktop.Rendering;
+using Tarnwisp.Engine;
 using Tarnwisp.Engine.Analytics;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
@@ -19,6 +20,9 @@ public sealed class SuccessPraiseTests : EngineTest
     public void Great_fits_inside_its_star_and_reads_on_its_yellow()
     {
         Offscreen.RequireDisplay();
+
+        // An earlier test may have pointed the content elsewhere.
+        Resources.Root = Resources.DefaultRoot;
         AnalyticsRecorder.Sink = new MemoryAnalyticsSink();
         var flow = MainSceneBuilder.Build();
         var burst = flow.GameSuccScreen!.Transform.Find("SoloModeUI/GameSuccAnim")!;

@@ -22,6 +22,9 @@ public sealed class VersusStartDrawingTests : EngineTest
     public void At_the_versus_start_the_players_figure_shows_whole_in_front_of_the_bots_with_its_marker()
     {
         Offscreen.RequireDisplay();
+
+        // An earlier test may have pointed the content elsewhere.
+        Resources.Root = Resources.DefaultRoot;
         AnalyticsRecorder.Sink = new MemoryAnalyticsSink();
         var flow = MainSceneBuilder.Build();
         GameLoop.Step();
