@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Rendering;
+using Tarnwisp.Game.Presentation;
 
 namespace Tarnwisp.Desktop.Rendering;
 
@@ -20,6 +21,12 @@ internal static class FigurePainter
     private static readonly Color Outline = new(1f, 1f, 1f, 0.85f);
     private static readonly Color EyeWhite = Color.White;
     private static readonly Color Pupil = Tints.Rgb(0x1d1f2e);
+
+    // The figure's own colour, paler and half seen through: a copy of the player's figure, which
+    // still stands out from the light sky where a white one would be lost.
+    private const float RunGhostOpacity = 0.5f;
+    private const float RunGhostPaleness = 0.3f;
+    private static readonly List<RigSegment> runGhostBones = [];
 
     public static void Draw(VectorPainter p, MeshRenderer mesh, SkeletonAnimation skeleton, in CameraView view)
     {
@@ -84,6 +91,33 @@ internal static class FigurePainter
 
         extent = Rect.MinMax(min, max);
         return true;
+    }
+
+    /// <summary>
+    /// The ghost of the best run: the figure's bones posed as the run was in this frame, in its
+    /// skin's colour made paler and see-through, with no outline, face or attire, so it never
+    /// reads as a second player.
+    /// </summary>
+    public static void DrawRunGhost(VectorPainter p, RunGhost ghost, in CameraView view)
+    {
+        if (ghost.Figure?.Rig is not { } rig || rig.Bones.Count == 0)
+        {
+            return;
+        }
+
+        var frame = ghost.Current;
+        var count = rig.Bones.Count;
+        Span<float> angles = count <= 64 ? stackalloc float[count] : new float[count];
+        var lift = frame.Blend > 0f && frame.Next.Length > 0
+            ? rig.SampleBlend(frame.State, frame.PoseTime, frame.Next, frame.NextPoseTime, frame.Blend, angles)
+            : rig.Sample(frame.State, frame.PoseTime, angles);
+        runGhostBones.Clear();
+        rig.Pose(angles, lift, frame.World, frame.StrokeScale, runGhostBones);
+        p.Transform = view.WorldToPixels;
+        p.Opacity = RunGhostOpacity;
+        var colour = (ghost.Figure.Skin?.Color ?? Color.Black).Lighten(RunGhostPaleness);
+        Bones(p, runGhostBones, colour, outline: false, frame.Facing, null);
+        p.Opacity = 1f;
     }
 
     /// <summary>A figure without a skeleton: the box its renderer says it fills.</summary>

@@ -66,6 +66,8 @@ internal static class UiIcons
         [UiSprites.TapPulse2] = p => Union(TapDot(p), TapRing(p, 0.52f, 0.065f), TapRing(p, 0.8f, 0.05f)),
         [UiSprites.Trophy] = Trophy,
         [UiSprites.Gear] = Gear,
+        [UiSprites.Ghost] = Ghost,
+        [UiSprites.GhostOff] = p => Union(Slashed(Ghost(p), p), Slash(p)),
     };
 
     public static bool IsIcon(string name) => shapes.ContainsKey(name);
@@ -150,6 +152,17 @@ internal static class UiIcons
         var stem = Box(p, new(0f, -0.3f), new(0.09f, 0.22f));
         var foot = Box(p, new(0f, -0.62f), new(0.36f, 0.1f), 0.05f);
         return Union(MathF.Min(cup, cupTop), handles, stem, foot);
+    }
+
+    /// <summary>A round-headed sheet with a wavy hem and two eyes cut out.</summary>
+    private static float Ghost(Vector2 p)
+    {
+        var head = Circle(p, new(0f, 0.18f), 0.46f);
+        var body = Box(p, new(0f, -0.2f), new(0.46f, 0.38f));
+        var hem = Union(Circle(p, new(-0.31f, -0.58f), 0.16f), Circle(p, new(0f, -0.58f), 0.16f), Circle(p, new(0.31f, -0.58f), 0.16f));
+        var sheet = Union(head, body, hem);
+        var eyes = Union(Circle(p, new(-0.17f, 0.2f), 0.1f), Circle(p, new(0.17f, 0.2f), 0.1f));
+        return Cut(sheet, eyes);
     }
 
     private static float Gear(Vector2 p)

@@ -19,6 +19,13 @@ internal static class UiTextDrawer
     private const float ShadowDrop = 0.06f;
     private const float ShadowOpacity = 0.3f;
 
+    // A light text with a shadow also gets a thin dark edge, as the names over the figures have,
+    // so that white on a white cloud (or on the yellow star) still reads.
+    private const float EdgeWidth = 0.035f;
+    private const float EdgeOpacity = 0.42f;
+    private const float LightText = 0.75f;
+    private static readonly EngineColor Edge = new(0x1d / 255f, 0x1f / 255f, 0x2e / 255f, 1f);
+
     public static void Draw(CanvasMapping map, CanvasItem item, UiText text)
     {
         var size = text.FontSize * item.Scale.Y * map.Scale;
@@ -46,6 +53,9 @@ internal static class UiTextDrawer
         };
 
         var shadow = UiRenderer.ToRaylib(EngineColor.Black, ShadowOpacity * item.Alpha * text.Color.A);
+        var edged = text.Shadow && Lightness(text.Color) >= LightText;
+        var edge = UiRenderer.ToRaylib(Edge, EdgeOpacity * item.Alpha * text.Color.A);
+        var edgeWidth = MathF.Max(1f, MathF.Round(size * EdgeWidth));
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -64,9 +74,21 @@ internal static class UiTextDrawer
                 Raylib.DrawTextEx(font, line, at + new Vector2(0f, size * ShadowDrop), size, spacing, shadow);
             }
 
+            if (edged)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * edgeWidth), MathF.Round(MathF.Sin(angle) * edgeWidth));
+                    Raylib.DrawTextEx(font, line, at + offset, size, spacing, edge);
+                }
+            }
+
             Raylib.DrawTextEx(font, line, at, size, spacing, color);
         }
     }
+
+    private static float Lightness(EngineColor c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
 
     private static int Row(TextAnchor anchor) => (int)anchor / 3;
 

@@ -7,6 +7,8 @@ using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Presentation;
 using Color = Tarnwisp.Engine.Rendering.Color;
 
 namespace Tarnwisp.Desktop.Rendering;
@@ -28,6 +30,12 @@ internal sealed class WorldRenderer
 
     private const int BackgroundLayer = 0;
 
+    /// <summary>
+    /// Added to the scene order of the human's figure and name: drawn after every bot of the same
+    /// order, so at a versus start, where all stand on one spot, the player's own is never hidden.
+    /// </summary>
+    private const int InFront = 1 << 24;
+
     private static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
         : a.Order != b.Order ? a.Order.CompareTo(b.Order)
@@ -43,6 +51,7 @@ internal sealed class WorldRenderer
     private readonly Dictionary<string, byte[]> labelBytes = new(StringComparer.Ordinal);
     private int frame;
     private int serial;
+    private Player? human;
 
     private enum ItemKind : byte
     {
@@ -50,6 +59,7 @@ internal sealed class WorldRenderer
         Figure,
         Line,
         Label,
+        Ghost,
     }
 
     /// <summary>
@@ -99,6 +109,10 @@ internal sealed class WorldRenderer
                 case ItemKind.Label:
                     DrawLabel((TextLabel)item.Renderer, view);
                     break;
+                case ItemKind.Ghost:
+                    FigurePainter.DrawRunGhost(painter, (RunGhost)item.Renderer, view);
+                    painter.Opacity = 1f;
+                    break;
             }
         }
 
@@ -127,6 +141,7 @@ internal sealed class WorldRenderer
     private void Collect()
     {
         items.Clear();
+        human = GamePlay.Instance?.Player?.GetComponent<Player>();
         SceneManager.GetRootObjects(roots);
         var sequence = 0;
         foreach (var root in roots)
@@ -157,13 +172,20 @@ internal sealed class WorldRenderer
 
                     break;
                 case MeshRenderer { Enabled: true } mesh:
-                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, sequence++, mesh, ItemKind.Figure));
+                    var meshSequence = sequence++ + (ReferenceEquals(mesh, human?.FigureRenderer) ? InFront : 0);
+                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, meshSequence, mesh, ItemKind.Figure));
                     break;
                 case LineRenderer { Enabled: true } line when line.PositionCount >= 2:
                     items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
                     break;
+                // Just behind the figure it copies, so the figure is never hidden by its ghost.
+                case RunGhost { Enabled: true, Showing: true, Figure: { } figure } ghost:
+                    var order = (figure.GetComponent<MeshRenderer>()?.SortingOrder ?? 10) - 1;
+                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), order, sequence++, ghost, ItemKind.Ghost));
+                    break;
                 case TextLabel { Enabled: true } label when !string.IsNullOrEmpty(label.Text):
-                    items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, sequence++, label, ItemKind.Label));
+                    var labelSequence = sequence++ + (ReferenceEquals(label, human?.PlayerName) ? InFront : 0);
+                    items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, labelSequence, label, ItemKind.Label));
                     break;
             }
         }
@@ -363,6 +385,10 @@ internal sealed class WorldRenderer
             }
 
             Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
+            if (ReferenceEquals(label, human?.PlayerName))
+            {
+                PlayerMarker.Draw(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
+            }
         }
     }
 

@@ -4,6 +4,7 @@ using Tarnwisp.Engine.Analytics;
 using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Storage;
 using Tarnwisp.Game.Core;
+using Tarnwisp.Game.Presentation;
 
 namespace Tarnwisp.Desktop.Session;
 
@@ -79,6 +80,9 @@ internal sealed class EngineSession : IDisposable
             if (keepSettings)
             {
                 Settings.Store = OpenSettings(refusalReported: keepsFiles && !writable);
+
+                // The best runs are the player's as the profile is: kept beside the settings.
+                RunGhosts.Store = new FolderRunGhostStore(Path.Combine(DataFolder.Path, RunGhosts.FolderName));
             }
 
             var seeding = settings.Seed is { } fixedSeed ? $"seed fixed at {fixedSeed}" : "seeded afresh";

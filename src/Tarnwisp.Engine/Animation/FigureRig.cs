@@ -79,6 +79,27 @@ public sealed class FigureRig : Asset
     }
 
     /// <summary>
+    /// The pose of <paramref name="state"/> blended by <paramref name="weight"/> (0 to 1) into that
+    /// of <paramref name="next"/>, as a transition between them shows it: the angles into
+    /// <paramref name="angles"/>, the root's lift returned.
+    /// </summary>
+    public float SampleBlend(string state, float poseTime, string next, float nextPoseTime, float weight, Span<float> angles)
+    {
+        var lift = Sample(state, poseTime, angles);
+        Span<float> target = angles.Length <= 64 ? stackalloc float[angles.Length] : new float[angles.Length];
+        var targetLift = Sample(next, nextPoseTime, target);
+        for (var i = 0; i < angles.Length; i++)
+        {
+            // The short way round: a pose that ends a whole turn on must not unwind during the blend.
+            var delta = target[i] - angles[i];
+            delta -= 360f * MathF.Round(delta / 360f);
+            angles[i] += delta * weight;
+        }
+
+        return lift + ((targetLift - lift) * weight);
+    }
+
+    /// <summary>
     /// Where in a pose a state is: a state that does not loop holds its end, a looping one wraps
     /// so that each whole pass ends on the end pose (time 1 is the end pose, 1.25 a quarter in).
     /// </summary>

@@ -189,25 +189,14 @@ public sealed class SkeletonAnimation : Behaviour
         }
 
         var playing = animator.GetCurrentAnimatorStateInfo(0);
-        var lift = rig.Sample(playing.Name, FigureRig.PoseTime(playing.NormalizedTime, playing.Loop), angles);
+        var poseTime = FigureRig.PoseTime(playing.NormalizedTime, playing.Loop);
         if (!animator.IsInTransition(0))
         {
-            return lift;
+            return rig.Sample(playing.Name, poseTime, angles);
         }
 
         var next = animator.GetNextAnimatorStateInfo(0);
-        Span<float> target = angles.Length <= 64 ? stackalloc float[angles.Length] : new float[angles.Length];
-        var targetLift = rig.Sample(next.Name, FigureRig.PoseTime(next.NormalizedTime, next.Loop), target);
-        var weight = animator.TransitionProgress;
-        for (var i = 0; i < angles.Length; i++)
-        {
-            // The short way round: a pose that ends a whole turn on must not unwind during the blend.
-            var delta = target[i] - angles[i];
-            delta -= 360f * MathF.Round(delta / 360f);
-            angles[i] += delta * weight;
-        }
-
-        return lift + ((targetLift - lift) * weight);
+        return rig.SampleBlend(playing.Name, poseTime, next.Name, FigureRig.PoseTime(next.NormalizedTime, next.Loop), animator.TransitionProgress, angles);
     }
 
     private void ApplySkin(string name)

@@ -78,6 +78,7 @@ public sealed partial class GamePlay
         }
 
         EnterGameState();
+        Ghost?.GameStarted(this);
         GAWrapper.Instance.HomePageStartEvent();
         GAWrapper.Instance.OnProgressionStartScore(Game.User.LevelNum, Score);
     }
@@ -109,6 +110,7 @@ public sealed partial class GamePlay
     public void Relive()
     {
         reliveCount--;
+        Ghost?.GameRevived();
         StopAllCoroutines();
         RequireStage().GameObject.SetActive(true);
         SetOrthographicSize();
@@ -135,6 +137,7 @@ public sealed partial class GamePlay
         }
 
         isLastSuccess = true;
+        Ghost?.GameWon();
         SetFinalProgress(1f);
         Invoke(nameof(HideStage), 0.001f);
         SubmitGameProgress();

@@ -36,6 +36,9 @@ public sealed partial class GamePlay : Behaviour
     public GameObject? EnemyTemplate;
     public GameObject? JumpTrackTemplate;
 
+    /// <summary>Records each game and replays the layout's best run beside it; it only watches.</summary>
+    public RunGhost? Ghost;
+
     public GameState GameState = GameState.Home;
     public bool IsSoloMode = true;
     public bool IsSpawning;

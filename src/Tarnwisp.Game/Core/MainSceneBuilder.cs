@@ -98,6 +98,10 @@ public static class MainSceneBuilder
         flow.UICanvas = canvas;
         flow.GainNewSkinDlgTemplate = Resources.LoadTemplate(GainNewSkinDlgTemplate);
 
+        // A component of the flow's own object rather than an object of its own: the scene holds
+        // just what it held before, whether a ghost runs or not.
+        flow.Ghost = flowObject.AddComponent<RunGhost>();
+
         // Back to front: the HUD over the play area, the guide over the HUD, the result and pause
         // screens over both, and the home screen, which is only ever shown alone.
         flow.GameScreen = Screen<GameScreen>(canvas, GameScreenTemplate);

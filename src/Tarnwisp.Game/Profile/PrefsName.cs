@@ -25,4 +25,7 @@ public static class PrefsName
     public static readonly string BestScore = nameof(BestScore);
     public static readonly string SoloLevelNum = nameof(SoloLevelNum);
     public static readonly string VersusLevelNum = nameof(VersusLevelNum);
+
+    /// <summary>The home menu's ghost switch: 1 when the ghosts of best runs are not shown.</summary>
+    public static readonly string GhostsOff = nameof(GhostsOff);
 }

@@ -25,6 +25,12 @@ public sealed class MainScreen : UIScreen
     /// <summary>The buttons of the top-left menu, in the order they unfold.</summary>
     public List<GameObject> TopLeftButtons = [];
 
+    /// <summary>
+    /// Switches of our own added beside the menu's (the ghost switch): they unfold after its
+    /// buttons and fold with the first of them to go, so the menu's own timing is untouched.
+    /// </summary>
+    public List<GameObject> MoreTopLeftButtons = [];
+
     public UiText? BestScore;
 
     /// <summary>The skin shop's template, opened over the home screen by the shop button.</summary>
@@ -108,15 +114,12 @@ public sealed class MainScreen : UIScreen
         isTopLeftMenuOpen = true;
         for (var i = 0; i < TopLeftButtons.Count; i++)
         {
-            var button = TopLeftButtons[i];
-            button.SetActive(true);
-            var at = button.Transform;
-            Tween.KillTweensOf(at);
-            at.LocalScale = Vector3.Zero;
-            var curve = ButtomScaleCurve;
-            Tween.Float(static () => 0f, p => at.LocalScale = new Vector3(curve.Evaluate(p)), 1f, buttonScaleTime)
-                .SetLink(at)
-                .SetDelay(buttonScaleDelay * i);
+            Unfold(TopLeftButtons[i], buttonScaleDelay * i);
+        }
+
+        for (var i = 0; i < MoreTopLeftButtons.Count; i++)
+        {
+            Unfold(MoreTopLeftButtons[i], buttonScaleDelay * (TopLeftButtons.Count + i));
         }
     }
 
@@ -124,17 +127,38 @@ public sealed class MainScreen : UIScreen
     public void CloseSettingMenu()
     {
         isTopLeftMenuOpen = false;
+        foreach (var button in MoreTopLeftButtons)
+        {
+            Fold(button, 0f);
+        }
+
         var count = TopLeftButtons.Count;
         for (var i = 0; i < count; i++)
         {
-            var button = TopLeftButtons[count - 1 - i];
-            var at = button.Transform;
-            Tween.KillTweensOf(at);
-            Tween.Scale(at, 0f, buttonScaleTime)
-                .SetEase(Ease.OutCirc)
-                .SetDelay(buttonScaleDelay * i)
-                .OnComplete(() => button.SetActive(false));
+            Fold(TopLeftButtons[count - 1 - i], buttonScaleDelay * i);
         }
+    }
+
+    private void Unfold(GameObject button, float delay)
+    {
+        button.SetActive(true);
+        var at = button.Transform;
+        Tween.KillTweensOf(at);
+        at.LocalScale = Vector3.Zero;
+        var curve = ButtomScaleCurve;
+        Tween.Float(static () => 0f, p => at.LocalScale = new Vector3(curve.Evaluate(p)), 1f, buttonScaleTime)
+            .SetLink(at)
+            .SetDelay(delay);
+    }
+
+    private void Fold(GameObject button, float delay)
+    {
+        var at = button.Transform;
+        Tween.KillTweensOf(at);
+        Tween.Scale(at, 0f, buttonScaleTime)
+            .SetEase(Ease.OutCirc)
+            .SetDelay(delay)
+            .OnComplete(() => button.SetActive(false));
     }
 
     protected override void Start()
@@ -154,7 +178,7 @@ public sealed class MainScreen : UIScreen
             BestScore.Text = Game.User.BestScore.ToString(CultureInfo.CurrentCulture);
         }
 
-        foreach (var button in TopLeftButtons)
+        foreach (var button in TopLeftButtons.Concat(MoreTopLeftButtons))
         {
             button.SetActive(isTopLeftMenuOpen);
         }
