@@ -73,18 +73,7 @@ public abstract class StageTest : EngineTest
     }
 
     /// <summary>The source tree the tests were built from, or null when they run elsewhere.</summary>
-    protected static string? RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tarnwisp.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        return null;
-    }
+    protected static string? RepositoryRoot() => ShippedContent.RepositoryRoot();
 
     public override void Dispose()
     {
