@@ -69,6 +69,7 @@ internal static class ArtBook
     {
         var book = new Dictionary<string, SpriteArt>(StringComparer.Ordinal);
         StageArt.Register(book);
+        TrampolineArt.Register(book);
         PickupArt.Register(book);
         MarkerArt.Register(book);
         EffectArt.Register(book);

@@ -23,6 +23,13 @@ public abstract class Collider2D : Behaviour
     [SerializeField]
     private bool isProbe;
 
+    // The surface of the usual engines' default material: some grip, no bounce.
+    [SerializeField]
+    private float friction = 0.4f;
+
+    [SerializeField]
+    private float bounciness;
+
     /// <summary>The shape's centre relative to the object, in local units.</summary>
     public Vector2 Offset
     {
@@ -34,6 +41,26 @@ public abstract class Collider2D : Behaviour
     {
         get => isTrigger;
         set => isTrigger = value;
+    }
+
+    /// <summary>
+    /// How much the surface holds back what slides along it, 0 for none. Where two shapes meet
+    /// the grip is the geometric mean of theirs, so a surface of 0 lets everything slide.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = value;
+    }
+
+    /// <summary>
+    /// The share of the speed into the surface that a body keeps going back out, 0 (a dead stop)
+    /// to 1 (as fast as it came). Where two shapes meet the bouncier one counts.
+    /// </summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set => bounciness = value;
     }
 
     /// <summary>
@@ -95,7 +122,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>True when the two shapes touch or overlap now, whatever their body types.</summary>
     public bool IsTouching(Collider2D other) => Physics2D.IsTouching(this, other);
 
-    internal ShapeKey Describe(in Matrix3x2 placement) => new(Offset, Source, placement, IsTrigger, GameObject.Layer);
+    internal ShapeKey Describe(in Matrix3x2 placement) => new(Offset, Source, placement, IsTrigger, GameObject.Layer, Friction, Bounciness);
 
     /// <summary>
     /// The engine shape for the collider's local outline mapped by <paramref name="placement"/>

@@ -13,9 +13,6 @@ namespace Tarnwisp.Engine.Physics;
 /// </summary>
 internal sealed class ColliderLink(Collider2D collider)
 {
-    // Friction 0.4 and no bounce, as in the usual engines' default material.
-    private const float Friction = 0.4f;
-
     private Matrix4x4 seenWorld;
     private Transform? seenParent;
     private (Vector2 Position, float Angle) ownPose;
@@ -51,7 +48,8 @@ internal sealed class ColliderLink(Collider2D collider)
         // A static collider that neither moved nor changed keeps its body and shape as they are;
         // most of a stage is such, and this keeps a step's cost with the few that move.
         if (!moved && !findCarrier && built && OwnBody is not null && Key.Source == Collider.Source
-            && Key.Offset == Collider.Offset && Key.IsTrigger == Collider.IsTrigger && Key.Layer == Collider.GameObject.Layer)
+            && Key.Offset == Collider.Offset && Key.IsTrigger == Collider.IsTrigger && Key.Layer == Collider.GameObject.Layer
+            && Key.Friction == Collider.Friction && Key.Bounciness == Collider.Bounciness)
         {
             return;
         }
@@ -186,8 +184,8 @@ internal sealed class ColliderLink(Collider2D collider)
             {
                 Tag = Collider,
                 IsSensor = key.IsTrigger,
-                Friction = Friction,
-                Restitution = 0f,
+                Friction = key.Friction,
+                Restitution = key.Bounciness,
             };
             body.Add(Fixture);
 

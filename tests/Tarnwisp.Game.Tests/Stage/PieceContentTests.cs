@@ -7,16 +7,14 @@ using Tarnwisp.Testing;
 
 namespace Tarnwisp.Game.Tests.Stages;
 
-/// <summary>The middle pieces built from the element templates: whole, routed, and with rockets and portals that lead somewhere.</summary>
+/// <summary>Every piece the game ships, built from the element templates: whole, routed, and with rockets and portals that lead somewhere.</summary>
 public sealed class PieceContentTests : EngineTest
 {
-    private static readonly string[] Names =
-    [
-        "Piece_Bars_01", "Piece_BarPlatforms_01", "Piece_Transporters_01", "Piece_Glass_01", "Piece_Spikes_01",
-        "Piece_Bounce_01", "Piece_Rockets_01", "Piece_Portals_01", "Piece_Mixed_01",
-    ];
+    private static readonly IReadOnlyList<string> names = ShippedContent.Names("Piece");
 
-    public static TheoryData<string> Pieces => new(Names);
+    public PieceContentTests() => Resources.Root = ShippedContent.Root;
+
+    public static TheoryData<string> Pieces => new(names);
 
     private static EntityManager Entities => GameManager.Instance.EntityManager!;
 
@@ -38,45 +36,65 @@ public sealed class PieceContentTests : EngineTest
     [MemberData(nameof(Pieces))]
     public void Every_rocket_and_portal_has_a_destination_in_its_own_piece(string name)
     {
-        var elements = Elements(Instantiate(name));
+        var piece = Instantiate(name).GetComponent<Piece>()!;
+        var elements = Elements(piece.GameObject);
+        var halfWidth = piece.Size.X * 0.5f;
 
-        var rockets = elements.Where(Entities.HasComponent<FlyItem>).Select(Entities.GetComponent<FlyItem>).ToList();
-        foreach (var start in rockets.Where(r => r.Type == FlyItemType.Start))
+        var rockets = elements.Where(Entities.HasComponent<FlyItem>).ToList();
+        foreach (var start in rockets.Where(r => Entities.GetComponent<FlyItem>(r).Type == FlyItemType.Start))
         {
-            Assert.Contains(rockets, end => end.Type == FlyItemType.End && end.FlyId == start.FlyId);
+            var id = Entities.GetComponent<FlyItem>(start).FlyId;
+            var ends = rockets.Where(r => Entities.GetComponent<FlyItem>(r) is { Type: FlyItemType.End } end && end.FlyId == id).ToList();
+            Assert.True(ends.Count > 0, $"{name}: rocket {id} has no destination in the piece");
+            Assert.All(ends, end => Assert.InRange(MathF.Abs(X(end)), 0f, halfWidth));
         }
 
-        var portals = elements.Where(Entities.HasComponent<Portal>).Select(Entities.GetComponent<Portal>).ToList();
-        foreach (var start in portals.Where(p => p.Type == PortalType.Start))
+        var portals = elements.Where(Entities.HasComponent<Portal>).ToList();
+        foreach (var start in portals.Where(p => Entities.GetComponent<Portal>(p).Type == PortalType.Start))
         {
-            Assert.Contains(portals, exit => exit.Type == PortalType.End && exit.PortalId == start.PortalId);
+            var id = Entities.GetComponent<Portal>(start).PortalId;
+            var exits = portals.Where(p => Entities.GetComponent<Portal>(p) is { Type: PortalType.End } exit && exit.PortalId == id).ToList();
+            Assert.True(exits.Count > 0, $"{name}: portal {id} has no exit in the piece");
+            Assert.All(exits, exit => Assert.InRange(MathF.Abs(X(exit)), 0f, halfWidth));
         }
     }
 
     [Fact]
-    public void Together_the_pieces_use_every_kind_and_no_two_share_a_rocket_or_portal_group()
+    public void No_two_pieces_share_a_rocket_or_portal_group()
     {
-        var kinds = new HashSet<StageElementType>();
-        var groupOwners = new Dictionary<string, string>();
-        foreach (var name in Names)
+        var owners = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        foreach (var name in names)
         {
             foreach (var entity in Elements(Instantiate(name)))
             {
-                kinds.Add(Entities.GetComponent<StageElement>(entity).Type);
                 var group = Entities.HasComponent<FlyItem>(entity) ? $"rocket {Entities.GetComponent<FlyItem>(entity).FlyId}"
                     : Entities.HasComponent<Portal>(entity) ? $"portal {Entities.GetComponent<Portal>(entity).PortalId}"
                     : null;
-                if (group is not null && !groupOwners.TryAdd(group, name))
+                if (group is not null)
                 {
-                    Assert.True(groupOwners[group] == name, $"{group} is used by both {groupOwners[group]} and {name}");
+                    (owners.TryGetValue(group, out var pieces) ? pieces : owners[group] = new SortedSet<string>(StringComparer.Ordinal)).Add(name);
                 }
             }
         }
 
-        // The goal lives in the end piece; a platform left to the physics is no authored kind.
-        var expected = Enum.GetValues<StageElementType>().Except([StageElementType.Goal, StageElementType.PlatformBounce]);
-        Assert.Empty(expected.Except(kinds));
+        var shared = owners.Where(o => o.Value.Count > 1).Select(o => $"{o.Key} is used by {string.Join(", ", o.Value)}").ToList();
+        Assert.True(shared.Count == 0, string.Join("; ", shared));
     }
+
+    [Fact]
+    public void Together_the_pieces_use_every_kind_of_element()
+    {
+        var kinds = new HashSet<StageElementType>();
+        foreach (var name in names)
+        {
+            kinds.UnionWith(Elements(Instantiate(name)).Select(e => Entities.GetComponent<StageElement>(e).Type));
+        }
+
+        Assert.Empty(Enum.GetValues<StageElementType>().Except(kinds));
+    }
+
+    // The piece is placed at the origin, so a world x is an x within the piece.
+    private static float X(Entity element) => Entities.GetComponentObject<Transform>(element).Position.X;
 
     private static List<Entity> Elements(GameObject piece) =>
         piece.GetComponentsInChildren<StageElementBehaviour>().Select(e => e.GetComponent<GameObjectEntity>()!.Entity).ToList();

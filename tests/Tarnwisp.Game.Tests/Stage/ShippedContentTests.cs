@@ -34,7 +34,7 @@ public sealed class ShippedContentTests : StageTest
         }
     }
 
-    private static string ContentRoot => RepositoryRoot() is { } repository ? Path.Combine(repository, "content") : Resources.DefaultRoot;
+    private static string ContentRoot => ShippedContent.Root;
 
     [Fact]
     public void The_game_ships_both_catalogues_and_the_pieces_every_stage_starts_and_ends_with()
