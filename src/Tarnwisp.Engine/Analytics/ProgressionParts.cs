@@ -9,7 +9,8 @@ internal static class ProgressionParts
     // Scores and percentages make new lists without end; past this many the lists start over.
     private const int MostKept = 4096;
 
-    private static readonly Dictionary<(string, string?, string?), string[]> Known = [];
+    // Sized for a run's usual lists, so that a first event of a kind in play adds only its list.
+    private static readonly Dictionary<(string, string?, string?), string[]> Known = new(256);
 
     static ProgressionParts() => EngineRuntime.OnReset(Known.Clear);
 

@@ -14,8 +14,9 @@ internal static class EventText
     // Scores and counts make new texts without end; past this many the texts start over.
     private const int MostKept = 4096;
 
-    private static readonly Dictionary<int, string> Numbers = [];
-    private static readonly Dictionary<(string Format, int First, int Second), string> Ids = [];
+    // Sized for a run's usual texts, so that a first event of a kind in play adds only its text.
+    private static readonly Dictionary<int, string> Numbers = new(256);
+    private static readonly Dictionary<(string Format, int First, int Second), string> Ids = new(256);
     private static CultureInfo? culture;
 
     static EventText() => EngineRuntime.OnReset(Forget);

@@ -12,7 +12,9 @@ namespace Tarnwisp.Game.Core;
 /// </summary>
 public static class EffectPool
 {
-    private static readonly Dictionary<GameObject, Stack<AutoDesactive>> Shelves = new(ReferenceEqualityComparer.Instance);
+    // Room for every effect template from the start: the first bird knocked down in a race
+    // should not grow the table in the middle of play.
+    private static readonly Dictionary<GameObject, Stack<AutoDesactive>> Shelves = new(16, ReferenceEqualityComparer.Instance);
 
     static EffectPool() => EngineRuntime.OnReset(Shelves.Clear);
 
