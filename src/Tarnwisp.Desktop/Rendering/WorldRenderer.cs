@@ -230,13 +230,17 @@ internal sealed class WorldRenderer
         var material = renderer.Material;
         var tint = material is null ? renderer.Color : renderer.Color.Times(material.Color);
         var state = See(renderer);
+
+        // An effect plays from its latest show: a pooled one shown again starts over, even when
+        // it was drawn in the frame before.
+        var effect = renderer.GameObject.GetComponent<AutoDesactive>();
         var context = new ArtContext
         {
             Bounds = bounds,
             Tint = tint,
             Time = GameTime.Time,
-            Age = GameTime.Time - state.First,
-            Life = renderer.GameObject.GetComponent<AutoDesactive>()?.Delay ?? 0f,
+            Age = GameTime.Time - (effect?.ShownAt ?? state.First),
+            Life = effect?.Delay ?? 0f,
             Phase = state.Phase,
             TextureOffset = material?.TextureOffset ?? Vector2.Zero,
             Mode = renderer.DrawMode,

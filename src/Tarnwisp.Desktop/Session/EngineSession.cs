@@ -74,8 +74,9 @@ internal sealed class EngineSession : IDisposable
                 Log.Warning($"The data folder '{DataFolder.Path}' cannot be written to: the game plays on, but its progress, log and analytics will not be saved.");
             }
 
-            // Analytics of a game that is not the player's are kept in memory and dropped.
-            AnalyticsRecorder.Sink = writable ? new FileAnalyticsSink() : new MemoryAnalyticsSink();
+            // Analytics of a game that is not the player's go nowhere: a search or a benchmark
+            // plays thousands of games, and nothing reads them.
+            AnalyticsRecorder.Sink = writable ? new FileAnalyticsSink() : new DroppingAnalyticsSink();
             Resources.Root = settings.ContentDir ?? ContentRoot;
             if (keepSettings)
             {

@@ -6,9 +6,10 @@ namespace Tarnwisp.Engine.Analytics;
 
 /// <summary>
 /// One recorded analytics event. Fields that do not apply to its kind stay null and are left out
-/// of the JSON line, so each line carries only what the event said.
+/// of the JSON line, so each line carries only what the event said. A value, not an object: a bot
+/// that falls in the middle of a race reports two events, and reporting must cost the frame nothing.
 /// </summary>
-public sealed record AnalyticsEvent
+public readonly record struct AnalyticsEvent
 {
     private static readonly JsonSerializerOptions LineOptions = new()
     {

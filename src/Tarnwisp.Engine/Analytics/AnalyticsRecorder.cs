@@ -30,7 +30,6 @@ public static class AnalyticsRecorder
 
     public static void Record(AnalyticsEvent analyticsEvent)
     {
-        ArgumentNullException.ThrowIfNull(analyticsEvent);
         var target = Sink;
         try
         {

@@ -94,14 +94,22 @@ public static class AnalyticsService
             return;
         }
 
-        string[] parts = part2 is null ? [part1] : part3 is null ? [part1, part2] : [part1, part2, part3];
         AnalyticsRecorder.Record(AnalyticsEvent.Now(AnalyticsKind.Progression) with
         {
-            Status = status.ToString(),
-            Parts = parts,
+            Status = StatusText(status),
+            Parts = ProgressionParts.Of(part1, part2, part3),
             Score = score,
         });
     }
+
+    // The names themselves, without the boxing and lookup of an enumeration's own text.
+    private static string StatusText(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        _ => status.ToString(),
+    };
 
     private static bool IsValidId(string eventId)
     {

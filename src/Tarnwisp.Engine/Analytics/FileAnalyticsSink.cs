@@ -26,7 +26,6 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
 
     public void Write(AnalyticsEvent analyticsEvent)
     {
-        ArgumentNullException.ThrowIfNull(analyticsEvent);
         var line = analyticsEvent.ToJsonLine();
         try
         {

@@ -14,7 +14,6 @@ public sealed class MemoryAnalyticsSink : IAnalyticsSink
 
     public void Write(AnalyticsEvent analyticsEvent)
     {
-        ArgumentNullException.ThrowIfNull(analyticsEvent);
         events.Add(analyticsEvent);
         lines.Add(analyticsEvent.ToJsonLine());
     }

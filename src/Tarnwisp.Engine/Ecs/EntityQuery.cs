@@ -110,7 +110,9 @@ public sealed class EntityQuery
             buffer = new Entity[Math.Max(count, buffer.Length * 2)];
         }
 
-        Array.Copy(matches, buffer, count);
+        // A span copy: the array overload checks the element types first, which for the handful
+        // of entities a query holds costs more than the copy, twenty queries a frame.
+        matches.AsSpan(0, count).CopyTo(buffer);
         return new Enumerator(this, buffer, count, manager.StructuralVersion);
     }
 

@@ -39,6 +39,11 @@ public sealed class Coroutine
 
     internal void Finish()
     {
+        if (!IsDone)
+        {
+            CoroutineScheduler.NoteFinished();
+        }
+
         IsDone = true;
         Stack.Clear();
         Waiting = null;

@@ -7,6 +7,10 @@ internal static class CoroutineScheduler
 {
     private static readonly List<Coroutine> running = [];
 
+    // Whether a routine has ended since the list was last swept: most frames none has, and the
+    // sweep twice a frame would walk every routine for nothing.
+    private static bool anyFinished;
+
     public static int Count => running.Count(c => !c.IsDone);
 
     public static Coroutine Start(Behaviour owner, IEnumerator routine, string? invokeName)
@@ -58,7 +62,13 @@ internal static class CoroutineScheduler
         return false;
     }
 
-    public static void Reset() => running.Clear();
+    public static void Reset()
+    {
+        running.Clear();
+        anyFinished = false;
+    }
+
+    internal static void NoteFinished() => anyFinished = true;
 
     private static void Resume(bool endOfFrame)
     {
@@ -72,7 +82,11 @@ internal static class CoroutineScheduler
             }
         }
 
-        running.RemoveAll(static c => c.IsDone);
+        if (anyFinished)
+        {
+            anyFinished = false;
+            running.RemoveAll(static c => c.IsDone);
+        }
     }
 
     private static bool IsReady(Coroutine coroutine, bool endOfFrame)

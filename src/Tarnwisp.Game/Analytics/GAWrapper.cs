@@ -83,7 +83,12 @@ public sealed partial class GAWrapper : Behaviour
     private static string Format(string format, params object[] args) =>
         string.Format(CultureInfo.CurrentCulture, format, args);
 
-    private static string Text(int number) => number.ToString(CultureInfo.CurrentCulture);
+    // Ids of numbers only, the ones play sends: made once each, see EventText.
+    private static string Format(string format, int first) => EventText.Id(format, first);
+
+    private static string Format(string format, int first, int second) => EventText.Id(format, first, second);
+
+    private static string Text(int number) => EventText.Number(number);
 
     private static string Text(float number) => number.ToString(CultureInfo.CurrentCulture);
 

@@ -35,6 +35,26 @@ public static class TransformExtension
     public static void DestroyChildren(this GameObject obj) => obj.Transform.DestroyChildren();
 
     /// <summary>
+    /// Whether <paramref name="parent"/> only shifts its children, with no turn and no scale, and
+    /// by how much in world units: a child of such a parent (or of none) is placed by its local
+    /// position, with no world matrix to invert.
+    /// </summary>
+    public static bool OnlyShifts(this Transform? parent, out Vector3 shift)
+    {
+        if (parent is null)
+        {
+            shift = Vector3.Zero;
+            return true;
+        }
+
+        var m = parent.LocalToWorldMatrix;
+        shift = m.Translation;
+        return m.M11 == 1f && m.M12 == 0f && m.M13 == 0f
+            && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f
+            && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
+    }
+
+    /// <summary>
     /// Puts a copy of <paramref name="template"/> under <paramref name="parent"/>, its position
     /// taken as local to the parent, renamed when a name is given.
     /// </summary>

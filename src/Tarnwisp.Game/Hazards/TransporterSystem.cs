@@ -16,6 +16,10 @@ public sealed class TransporterSystem : GameControllerComponentSystem
 {
     private EntityQuery vertical = null!;
     private EntityQuery horizontal = null!;
+    private readonly List<TransporterVerticalBehaviour> verticals = [];
+    private readonly List<TransporterHorizontalBehaviour> horizontals = [];
+    private int verticalsAt = -1;
+    private int horizontalsAt = -1;
 
     // The turn of a wheel speed, kept while the speed stays: the belts of a stage turn their
     // wheels alike, and working out the same turn from its angle a dozen times a frame is waste.
@@ -43,9 +47,11 @@ public sealed class TransporterSystem : GameControllerComponentSystem
     protected override void OnUpdate()
     {
         var dt = GameTime.DeltaTime;
-        foreach (var entity in vertical)
+        Collect(vertical, verticals, ref verticalsAt);
+        Collect(horizontal, horizontals, ref horizontalsAt);
+        for (var i = 0; i < verticals.Count; i++)
         {
-            var transporter = EntityManager.GetComponentObject<TransporterVerticalBehaviour>(entity);
+            var transporter = verticals[i];
             transporter.TextureOffsetY = Scroll(transporter.TextureOffsetY, transporter.pedrailSpeed, dt);
             SetOffset(transporter.PedrailMaterial, new Vector2(0f, transporter.TextureOffsetY));
             var step = TurnOf(transporter.WheelSpeed);
@@ -53,15 +59,34 @@ public sealed class TransporterSystem : GameControllerComponentSystem
             Turn(transporter.WheelDown, step);
         }
 
-        foreach (var entity in horizontal)
+        for (var i = 0; i < horizontals.Count; i++)
         {
-            var transporter = EntityManager.GetComponentObject<TransporterHorizontalBehaviour>(entity);
+            var transporter = horizontals[i];
             transporter.TextureOffsetX = Scroll(transporter.TextureOffsetX, transporter.pedrailSpeed, dt);
             SetOffset(transporter.PedrailMaterial, new Vector2(transporter.TextureOffsetX, 0f));
             var step = TurnOf(transporter.WheelSpeed);
             Turn(transporter.WheelLeft, step);
             Turn(transporter.WheelRight, step);
         }
+    }
+
+    // A stage's belts stay the same from its building to the next: they are looked up through
+    // the world again only after the query's matches changed, not twice a frame.
+    private void Collect<T>(EntityQuery query, List<T> found, ref int foundAt)
+        where T : class
+    {
+        if (foundAt == query.Version)
+        {
+            return;
+        }
+
+        found.Clear();
+        foreach (var entity in query)
+        {
+            found.Add(EntityManager.GetComponentObject<T>(entity));
+        }
+
+        foundAt = query.Version;
     }
 
     private static void SetOffset(Material? material, Vector2 offset)

@@ -68,9 +68,7 @@ public sealed class SpawnPlayerSystem : GameControllerComponentSystem
     {
         var start = flow.Stage?.StartPos?.Position ?? Vector3.Zero;
         var humanZ = flow.Player?.Transform.Position.Z ?? 0f;
-        var fx = EngineObject.Instantiate(Resources.LoadTemplate(SpawnFxPath));
-        fx.Transform.Position = new Vector3(start.X, start.Y, humanZ + EffectDepthOffset);
-        fx.GetComponent<AutoDesactive>()?.Init();
+        EffectPool.Show(Resources.LoadTemplate(SpawnFxPath), new Vector3(start.X, start.Y, humanZ + EffectDepthOffset));
 
         var now = GameTime.Time;
         PostUpdateCommands.AddComponent<PlayingEffect>(request);

@@ -152,9 +152,7 @@ public sealed class SuccessSystem : GameControllerComponentSystem
     {
         var goalX = goal?.Position.X ?? 0f;
         var cameraY = flow.Camera?.Transform.Position.Y ?? flow.GameCamera?.Transform.Position.Y ?? 0f;
-        var fx = EngineObject.Instantiate(Resources.LoadTemplate(SuccessFxPath));
-        fx.Transform.Position = new Vector3(goalX, cameraY, FxDepth);
-        fx.GetComponent<AutoDesactive>()?.Init();
+        EffectPool.Show(Resources.LoadTemplate(SuccessFxPath), new Vector3(goalX, cameraY, FxDepth));
 
         if (solo && landing is not null && Game.Config.FinishWaterTemplate is { } template)
         {

@@ -264,9 +264,7 @@ public sealed partial class PlayerImpactSystem
             return;
         }
 
-        var fx = EngineObject.Instantiate(template);
-        fx.Transform.Position = position;
-        fx.GetComponent<AutoDesactive>()?.Init();
+        EffectPool.Show(template, position);
     }
 
     private static void PlayIfSelf(bool isSelf, string clip)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwisp.Engine.Rendering;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
 
 namespace Tarnwisp.Game.Presentation;
 
@@ -34,7 +35,18 @@ public sealed class BackdropSky : Behaviour
         }
 
         var at = camera.Transform.Position;
-        Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
+
+        // The backdrop only shifts the sky: it is placed by its local position, every frame of
+        // play, without inverting the backdrop's matrix and building its own.
+        if (Transform.Parent.OnlyShifts(out var shift))
+        {
+            Transform.LocalPosition = new Vector3(at.X - shift.X, at.Y - shift.Y, Transform.LocalPosition.Z);
+        }
+        else
+        {
+            Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
+        }
+
         Sky.Size = camera.ViewSize * Overscan;
     }
 }

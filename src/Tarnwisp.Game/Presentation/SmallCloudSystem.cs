@@ -123,16 +123,8 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
                 return this;
             }
 
-            if (parent is null)
-            {
-                return new ParentFrame(null, true, true, Vector3.Zero);
-            }
-
-            var m = parent.LocalToWorldMatrix;
-            var shiftOnly = m.M11 == 1f && m.M12 == 0f && m.M13 == 0f
-                && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f
-                && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
-            return new ParentFrame(parent, true, shiftOnly, m.Translation);
+            var shiftOnly = parent.OnlyShifts(out var shift);
+            return new ParentFrame(parent, true, shiftOnly, shift);
         }
     }
 }

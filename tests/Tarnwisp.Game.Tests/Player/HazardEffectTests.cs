@@ -133,14 +133,50 @@ public sealed class HazardEffectTests : SupportStageTest
 
         // Created one frame back; it must outlive most of its delay and be gone soon after it.
         var shownFor = GameTime.FrameStep;
-        while (effect.IsAlive() && shownFor < delay + 1f)
+        while (IsShown(effect) && shownFor < delay + 1f)
         {
             GameLoop.Step();
             shownFor += GameTime.FrameStep;
         }
 
-        Assert.False(effect.IsAlive(), $"the {fx} effect is still there {shownFor} s after it was shown");
+        Assert.False(IsShown(effect), $"the {fx} effect is still there {shownFor} s after it was shown");
         Assert.InRange(shownFor, delay - GameTime.FrameStep, delay + (2 * GameTime.FrameStep));
+    }
+
+    /// <summary>
+    /// Coins in a row: the second is taken while the first sparkle still plays and gets one of its
+    /// own; the third, taken once both have played, is shown by one of those two again, in its own
+    /// place, for its whole delay from its own pickup.
+    /// </summary>
+    [Fact]
+    public void A_sparkle_that_has_played_is_shown_again_for_a_later_coin_and_plays_its_whole_delay_from_there()
+    {
+        var figure = Figure(0f, 0f);
+        var first = Take(figure, new Vector3(0f, 0f, 0f));
+        var second = Take(figure, new Vector3(0.5f, 0f, 0f));
+        Assert.NotSame(first, second);
+        Assert.True(IsShown(first) && IsShown(second));
+
+        RunUntil(() => !IsShown(first) && !IsShown(second));
+
+        var at = new Vector3(4f, 0.5f, 0.25f);
+        var pickup = GameTime.Time;
+        var third = Take(figure, at);
+        Assert.Contains(third, new[] { first, second });
+        Assert.Equal(2, SceneManager.Objects.Count(o => o.Name == "GetCoin"));
+        Assert.Equal(at, third.Transform.Position);
+
+        var sparkle = third.GetComponent<AutoDesactive>()!;
+        Assert.InRange(sparkle.ShownAt!.Value, pickup, pickup + (2 * GameTime.FrameStep));
+        var shownFor = GameTime.Time - sparkle.ShownAt.Value;
+        while (IsShown(third) && shownFor < sparkle.Delay + 1f)
+        {
+            GameLoop.Step();
+            shownFor += GameTime.FrameStep;
+        }
+
+        Assert.False(IsShown(third));
+        Assert.InRange(shownFor, sparkle.Delay - GameTime.FrameStep, sparkle.Delay + (2 * GameTime.FrameStep));
     }
 
     [Fact]
@@ -164,6 +200,19 @@ public sealed class HazardEffectTests : SupportStageTest
 
         // Only the figure that knocked it down earned the free air jump.
         Assert.Equal(1, new[] { first, second }.Count(Has<AirJump>));
+    }
+
+    private static bool IsShown(GameObject effect) => effect.IsAlive() && effect.ActiveInHierarchy;
+
+    /// <summary>The figure takes a coin placed at <paramref name="at"/>; returns the sparkle shown there.</summary>
+    private GameObject Take(Player figure, Vector3 at)
+    {
+        var coin = Element("Coin", at.X, at.Y);
+        coin.Transform.Position = at;
+        Hover(figure, at.X, at.Y);
+        Touch(figure, coin);
+        Frames(2);
+        return Assert.Single(SceneManager.Objects, o => o.Name == "GetCoin" && IsShown(o) && o.Transform.Position == at);
     }
 
     private static int Count(string counter) => counter switch
