@@ -66,6 +66,10 @@ internal static class UiIcons
         [UiSprites.TapPulse2] = p => Union(TapDot(p), TapRing(p, 0.52f, 0.065f), TapRing(p, 0.8f, 0.05f)),
         [UiSprites.Trophy] = Trophy,
         [UiSprites.Gear] = Gear,
+        [UiSprites.Levels] = p => Union(
+            Box(p, new(-0.46f, -0.36f), new(0.17f, 0.2f), 0.07f),
+            Box(p, new(0f, -0.2f), new(0.17f, 0.36f), 0.07f),
+            Box(p, new(0.46f, -0.02f), new(0.17f, 0.54f), 0.07f)),
     };
 
     public static bool IsIcon(string name) => shapes.ContainsKey(name);

@@ -47,6 +47,9 @@ public static class UiSprites
     public const string Trophy = "UI/Trophy";
     public const string Gear = "UI/Gear";
 
+    /// <summary>Three steps going up: the list of the levels reached.</summary>
+    public const string Levels = "UI/Levels";
+
     /// <summary>
     /// Names starting with this, then a skin's name ("SkinIcon/ember"), draw the figure in that
     /// skin, standing, fitted to the image's rectangle: the skin shop's pictures.
@@ -57,7 +60,7 @@ public static class UiSprites
     public static IReadOnlyList<string> All { get; } =
     [
         Rounded, Pill, Circle, Ring,
-        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, TapPulse0, TapPulse1, TapPulse2, Trophy, Gear,
+        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, TapPulse0, TapPulse1, TapPulse2, Trophy, Gear, Levels,
     ];
 
     private static readonly Dictionary<string, Sprite> shared = [];

@@ -139,7 +139,8 @@ public sealed partial class GamePlay : Behaviour
     {
         currentLevelRestartCount = 0;
         var stage = RequireStage();
-        stage.ResetLevel(Game.User.LevelNum);
+        stage.ResetLevel(PlayingLevelNum);
+        NoteStageBuilt();
         if (stage.Boundary is { } boundary)
         {
             Background?.Reset(boundary);
@@ -157,6 +158,7 @@ public sealed partial class GamePlay : Behaviour
     internal void EnterHomeState(bool showMainScreen)
     {
         GameState = GameState.Home;
+        EndReplay();
         Player?.SetActive(false);
         Stage?.GameObject.SetActive(false);
         MainScreen?.Show();
@@ -172,7 +174,8 @@ public sealed partial class GamePlay : Behaviour
     internal void EnterGameState()
     {
         GameState = GameState.Game;
-        var level = Game.User.LevelNum;
+        StartPlayClock();
+        var level = PlayingLevelNum;
         if (GameScreen is not null)
         {
             GameScreen.SetLevelNum(level, Profile.User.NextLevelNum(level));

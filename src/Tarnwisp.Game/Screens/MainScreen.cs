@@ -19,6 +19,7 @@ namespace Tarnwisp.Game.Screens;
 public sealed class MainScreen : UIScreen
 {
     public const string BannerPosition = "1004";
+    public const string SoloLevelTerm = "home_solo_level";
 
     public bool isTopLeftMenuOpen;
 
@@ -26,6 +27,12 @@ public sealed class MainScreen : UIScreen
     public List<GameObject> TopLeftButtons = [];
 
     public UiText? BestScore;
+
+    /// <summary>The solo level the Solo button plays, shown on it.</summary>
+    public UiText? SoloLevelText;
+
+    /// <summary>The level list's template, opened over the home screen beside the Solo button.</summary>
+    public LevelListScreen? LevelListScreenTemplate;
 
     /// <summary>The skin shop's template, opened over the home screen by the shop button.</summary>
     public ShopScreen? ShopScreenTemplate;
@@ -94,6 +101,15 @@ public sealed class MainScreen : UIScreen
         }
     }
 
+    /// <summary>Opens the list of the solo levels reached, unless it is open already.</summary>
+    public void OnClickLevels()
+    {
+        if (LevelListScreen.Instance is null && LevelListScreenTemplate is { } template)
+        {
+            Instantiate(template.GameObject, Transform.Parent ?? Transform).SetActive(true);
+        }
+    }
+
     public void OnClickPlaySolo() => Play(solo: true);
 
     public void OnClickPlayVersus() => Play(solo: false);
@@ -152,6 +168,11 @@ public sealed class MainScreen : UIScreen
         if (BestScore is not null)
         {
             BestScore.Text = Game.User.BestScore.ToString(CultureInfo.CurrentCulture);
+        }
+
+        if (SoloLevelText is not null)
+        {
+            SoloLevelText.Text = string.Format(CultureInfo.CurrentCulture, Localization.Translate(SoloLevelTerm), Game.User.SoloLevelNum);
         }
 
         foreach (var button in TopLeftButtons)
