@@ -20,6 +20,8 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
     public const string AdPosition = "1004";
     public const float CountdownStep = 0.03f;
     public const float ReliveDelay = 0.2f;
+    public const string AttemptTerm = "failed_attempt";
+    public const string NewBestTerm = "failed_new_best";
 
     public GameObject? ReliveNode;
     public GameObject? ReliveButton;
@@ -76,9 +78,6 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
             RunEndText.Text = Localization.Translate(RunEndTerm(ended));
         }
     }
-
-    public const string AttemptTerm = "failed_attempt";
-    public const string NewBestTerm = "failed_new_best";
 
     /// <summary>The term of the text that tells what ended a run: "failed_by_fell", "failed_by_spikes", ...</summary>
     public static string RunEndTerm(RunEnd ended) => "failed_by_" + ended.ToString().ToLowerInvariant();
