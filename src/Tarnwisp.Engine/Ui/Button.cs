@@ -32,6 +32,8 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
 
     private static readonly List<Button> live = [];
 
+    static Button() => EngineRuntime.OnReset(static () => live.Clear());
+
     private readonly HashSet<string> reported = [];
     private List<BoundCall>? calls;
     private string[] callsFor = [];
@@ -90,8 +92,6 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
         IsPressed = false;
         live.Remove(this);
     }
-
-    internal static void ResetLive() => live.Clear();
 
     private void RunContentCalls()
     {

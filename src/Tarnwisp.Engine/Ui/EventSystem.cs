@@ -206,7 +206,6 @@ public static class EventSystem
 
     private static void Reset()
     {
-        Button.ResetLive();
         pressed = null;
         pressedClick = null;
     }
