@@ -61,6 +61,37 @@ public sealed class ProfileFileTests : IDisposable
         Assert.Equal(stored, StoredSoloLevel());
     }
 
+    [Fact]
+    public void A_level_record_of_attempts_and_bests_is_kept_from_one_run_of_the_game_into_the_next()
+    {
+        const string FallsEarly = "1.1,1.733,2.883,3.5";
+        const string FallsNearTheGoal = "1.1,1.7333,2.8833,3.3666,3.9833,4.3333,5.7333,6.3166,7.5333,7.7666,7.9";
+        var lost = CliCall.Run("sim", "--level", "1", "--seed", "1", "--taps", FallsNearTheGoal, "--taps", FallsEarly, "--json", "--data-dir", data.Path);
+        Assert.True(lost.ExitCode == 0, lost.Stderr);
+        var near = JsonDocument.Parse(lost.StdoutLines[0]).RootElement.GetProperty("progress").GetSingle();
+        using (var settings = Settings())
+        {
+            var record = settings.RootElement;
+            Assert.Equal(2, record.GetProperty("ints").GetProperty("SoloLevelAttempts_1").GetInt32());
+            Assert.Equal(near, record.GetProperty("floats").GetProperty("SoloLevelBestProgress_1").GetSingle(), 0.0001f);
+            Assert.False(record.GetProperty("floats").TryGetProperty("SoloLevelBestSeconds_1", out _));
+        }
+
+        var won = CliCall.Run("sim", "--level", "1", "--seed", "1", "--taps", FallsEarly, "--taps", StoredSolution.For("solo", 1).TapSeconds, "--json", "--data-dir", data.Path);
+        Assert.True(won.ExitCode == 0, won.Stderr);
+        var seconds = JsonDocument.Parse(won.StdoutLines[^1]).RootElement.GetProperty("seconds").GetSingle();
+
+        using var after = Settings();
+        var ints = after.RootElement.GetProperty("ints");
+        var floats = after.RootElement.GetProperty("floats");
+        Assert.Equal((4, 1, 2), (ints.GetProperty("SoloLevelAttempts_1").GetInt32(), ints.GetProperty("SoloLevelCleanWin_1").GetInt32(), ints.GetProperty("SoloLevelNum").GetInt32()));
+        Assert.Equal(1f, floats.GetProperty("SoloLevelBestProgress_1").GetSingle());
+        Assert.Equal(seconds, floats.GetProperty("SoloLevelBestSeconds_1").GetSingle(), 0.001f);
+        Assert.False(ints.TryGetProperty("SoloLevelAttempts_2", out _), "a level not played yet has a record");
+    }
+
+    private JsonDocument Settings() => JsonDocument.Parse(File.ReadAllText(data.File("settings.json")));
+
     private int StoredSoloLevel()
     {
         using var settings = JsonDocument.Parse(File.ReadAllText(data.File("settings.json")));

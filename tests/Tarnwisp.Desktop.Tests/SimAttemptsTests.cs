@@ -125,9 +125,9 @@ public sealed class SimAttemptsTests : IDisposable
         using var content = new ContentFolder();
         content.CopyBundled();
         var screen = Path.Combine(content.Root, "Screens", "GameFailedScreen.json");
-        const string Wired = "\"Button\": { \"OnClick\": [ \"GameFailedScreen.Restart\" ] }";
+        const string Wired = "\"Button\": { \"OnClick\": [ \"GameFailedScreen.Restart\" ], \"Key\": \"Submit\" }";
         Assert.Contains(Wired, File.ReadAllText(screen));
-        File.WriteAllText(screen, File.ReadAllText(screen).Replace(Wired, "\"Button\": { \"OnClick\": [] }", StringComparison.Ordinal));
+        File.WriteAllText(screen, File.ReadAllText(screen).Replace(Wired, "\"Button\": { \"OnClick\": [], \"Key\": \"Submit\" }", StringComparison.Ordinal));
 
         var call = CliCall.Run("sim", "--content", content.Root, "--level", "1", "--seed", "1", "--taps", FallsEarly, "--taps", Solution.TapSeconds, "--json", "--data-dir", data.Path);
 

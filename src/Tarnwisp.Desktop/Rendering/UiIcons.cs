@@ -68,6 +68,10 @@ internal static class UiIcons
         [UiSprites.Gear] = Gear,
         [UiSprites.Ghost] = Ghost,
         [UiSprites.GhostOff] = p => Union(Slashed(Ghost(p), p), Slash(p)),
+        [UiSprites.Levels] = p => Union(
+            Box(p, new(-0.46f, -0.36f), new(0.17f, 0.2f), 0.07f),
+            Box(p, new(0f, -0.2f), new(0.17f, 0.36f), 0.07f),
+            Box(p, new(0.46f, -0.02f), new(0.17f, 0.54f), 0.07f)),
     };
 
     public static bool IsIcon(string name) => shapes.ContainsKey(name);

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using GameRegistry = Tarnwisp.Game.Game;
 using Tarnwisp.Desktop.CommandLine;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Advertising;
@@ -49,7 +48,7 @@ internal sealed class StateTrace : IDisposable
         var figure = human?.State;
         var stage = flow.Stage?.StageData?.Name;
         var skin = human?.FigureRig?.SkinName;
-        var now = (flow.GameState, flow.IsSoloMode, GameRegistry.User.LevelNum, stage, figure, Input.TotalTaps, skin, Ad: HouseAdNetwork.FullWindowAd);
+        var now = (flow.GameState, flow.IsSoloMode, LevelNum: flow.PlayingLevelNum, stage, figure, Input.TotalTaps, skin, Ad: HouseAdNetwork.FullWindowAd);
         if (last == now)
         {
             return;

@@ -71,8 +71,15 @@ internal sealed class WindowInput
         {
             switch (key)
             {
-                case KeyboardKey.Space or KeyboardKey.Up when !PlayerInputMuted:
+                case KeyboardKey.Space when !PlayerInputMuted:
                     Input.QueueTap(new Tap(TapSource.Keyboard, null));
+                    Input.QueueSubmit();
+                    break;
+                case KeyboardKey.Up when !PlayerInputMuted:
+                    Input.QueueTap(new Tap(TapSource.Keyboard, null));
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when !PlayerInputMuted:
+                    Input.QueueSubmit();
                     break;
                 case KeyboardKey.Escape when !PlayerInputMuted:
                     Input.QueueBack();

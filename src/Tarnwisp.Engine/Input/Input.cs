@@ -15,6 +15,7 @@ public static class Input
     private static readonly List<Tap> current = [];
     private static readonly List<PointerEvent> pointers = [];
     private static int queuedBack;
+    private static int queuedSubmit;
 
     /// <summary>The taps of this frame, in the order they arrived.</summary>
     public static IReadOnlyList<Tap> Taps => current;
@@ -26,6 +27,12 @@ public static class Input
 
     /// <summary>True in the frame after the back key (Escape) was pressed.</summary>
     public static bool BackPressed { get; private set; }
+
+    /// <summary>
+    /// True in the frame after a submit key (Space, Enter) was pressed: it presses the main button
+    /// of the screen on top. Space is a tap too, which the button then takes.
+    /// </summary>
+    public static bool SubmitPressed { get; private set; }
 
     /// <summary>Every tap seen since start-up.</summary>
     public static long TotalTaps { get; private set; }
@@ -56,6 +63,8 @@ public static class Input
 
     public static void QueueBack() => queuedBack++;
 
+    public static void QueueSubmit() => queuedSubmit++;
+
     internal static void BeginFrame()
     {
         current.Clear();
@@ -77,7 +86,27 @@ public static class Input
         TotalTaps += current.Count;
         BackPressed = queuedBack > 0;
         queuedBack = 0;
+        SubmitPressed = queuedSubmit > 0;
+        queuedSubmit = 0;
     }
+
+    /// <summary>
+    /// Marks this frame's key taps as caught by a UI element that a key pressed: the key that
+    /// restarts a game or resumes it is not also a jump.
+    /// </summary>
+    internal static void MarkKeyTapsTaken(GameObject target)
+    {
+        for (var i = 0; i < current.Count; i++)
+        {
+            if (current[i].Source == TapSource.Keyboard)
+            {
+                current[i] = current[i] with { TakenBy = target };
+            }
+        }
+    }
+
+    /// <summary>The back press of this frame was answered by a button: nothing else answers it too.</summary>
+    internal static void TakeBack() => BackPressed = false;
 
     /// <summary>Marks the tap a press made as caught by a UI element.</summary>
     internal static void MarkTaken(in PointerEvent press, GameObject target)
@@ -95,6 +124,8 @@ public static class Input
         pointers.Clear();
         queuedBack = 0;
         BackPressed = false;
+        queuedSubmit = 0;
+        SubmitPressed = false;
         TotalTaps = 0;
     }
 

@@ -27,6 +27,13 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     /// <summary>Multiplies the colour of the button's own image while it is not interactable.</summary>
     public Color DisabledTint = new(0.8f, 0.8f, 0.8f, 0.6f);
 
+    /// <summary>The key that presses the button while a click at its middle would (none by default).</summary>
+    public ButtonKey Key;
+
+    private static readonly List<Button> live = [];
+
+    static Button() => EngineRuntime.OnReset(static () => live.Clear());
+
     private readonly HashSet<string> reported = [];
     private List<BoundCall>? calls;
     private string[] callsFor = [];
@@ -75,7 +82,16 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     /// <summary>What a click does, for code that presses the button itself.</summary>
     public void Press() => OnPointerClick(new PointerEventData(default));
 
-    protected internal override void OnDisable() => IsPressed = false;
+    /// <summary>The buttons on screen now, in the order they came, for the keys to find theirs.</summary>
+    internal static IReadOnlyList<Button> Live => live;
+
+    protected internal override void OnEnable() => live.Add(this);
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        live.Remove(this);
+    }
 
     private void RunContentCalls()
     {

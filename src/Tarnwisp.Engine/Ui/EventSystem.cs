@@ -47,6 +47,47 @@ public static class EventSystem
                 Up(point, hit);
             }
         }
+
+        if (Input.SubmitPressed)
+        {
+            PressKeyButton(ButtonKey.Submit);
+        }
+
+        if (Input.BackPressed && PressKeyButton(ButtonKey.Back))
+        {
+            Input.TakeBack();
+        }
+    }
+
+    /// <summary>
+    /// Presses the button of the key that a click at its middle would reach now (so one under a
+    /// dialog or an ad stays unpressed); the first of them when several would.
+    /// </summary>
+    private static bool PressKeyButton(ButtonKey key)
+    {
+        var live = Button.Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var button = live[i];
+            if (button.Key != key || !button.Interactable || !button.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var layout = Canvas.PointerLayout();
+            if (layout.Find(button.GameObject)?.Bounds is not { } bounds
+                || layout.RaycastAt(bounds.Center)?.GameObject is not { } hit
+                || !hit.Transform.IsChildOf(button.Transform))
+            {
+                continue;
+            }
+
+            Input.MarkKeyTapsTaken(button.GameObject);
+            button.Press();
+            return true;
+        }
+
+        return false;
     }
 
     private static void Down(in PointerEvent e, System.Numerics.Vector2 point, GameObject? hit)

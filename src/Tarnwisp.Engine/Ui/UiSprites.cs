@@ -51,6 +51,9 @@ public static class UiSprites
     public const string Ghost = "UI/Ghost";
     public const string GhostOff = "UI/GhostOff";
 
+    /// <summary>Three steps going up: the list of the levels reached.</summary>
+    public const string Levels = "UI/Levels";
+
     /// <summary>
     /// Names starting with this, then a skin's name ("SkinIcon/ember"), draw the figure in that
     /// skin, standing, fitted to the image's rectangle: the skin shop's pictures.
@@ -61,7 +64,7 @@ public static class UiSprites
     public static IReadOnlyList<string> All { get; } =
     [
         Rounded, Pill, Circle, Ring,
-        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, TapPulse0, TapPulse1, TapPulse2, Trophy, Gear, Ghost, GhostOff,
+        Pause, Play, Home, Restart, Menu, Star, Sound, SoundOff, Vibrate, VibrateOff, NoAds, NoAdsDone, Film, Shop, Close, Next, Back, Check, Lock, Flame, Tap, TapPulse0, TapPulse1, TapPulse2, Trophy, Gear, Ghost, GhostOff, Levels,
     ];
 
     private static readonly Dictionary<string, Sprite> shared = [];

@@ -33,17 +33,22 @@ public sealed partial class GamePlay
         RankList.Clear();
 
         StopAllCoroutines();
+
+        // A result shows with the stage still to be hidden: a restart pressed in the frame after
+        // it must not have its fresh stage hidden under the new game.
+        CancelInvoke(nameof(HideStage));
         var stage = RequireStage();
         stage.GameObject.SetActive(true);
         SetOrthographicSize();
 
         currentLevelRestartCount++;
-        if ((currentLevelRestartCount > StartsBeforeRebuild && !isOnNextLevel) || IsSoloMode != isLastSoloMode)
+        if ((currentLevelRestartCount > StartsBeforeRebuild && !isOnNextLevel) || IsSoloMode != isLastSoloMode || StageMissesReplay)
         {
             ResetLevel();
         }
 
         isLastSoloMode = IsSoloMode;
+        CountAttempt();
 
         InitPlayers();
         HidePlayers();
@@ -80,7 +85,7 @@ public sealed partial class GamePlay
         EnterGameState();
         Ghost?.GameStarted(this);
         GAWrapper.Instance.HomePageStartEvent();
-        GAWrapper.Instance.OnProgressionStartScore(Game.User.LevelNum, Score);
+        GAWrapper.Instance.OnProgressionStartScore(PlayingLevelNum, Score);
     }
 
     /// <summary>
@@ -99,7 +104,7 @@ public sealed partial class GamePlay
 
     public void NextLevel()
     {
-        GAWrapper.Instance.HomePageGamePageLevelRepeatDead(Game.User.LevelNum, lastLevelDeadCount);
+        GAWrapper.Instance.HomePageGamePageLevelRepeatDead(PlayingLevelNum, lastLevelDeadCount);
         lastLevelDeadCount = 0;
         isLastSuccess = false;
         ResetLevel();
@@ -112,6 +117,7 @@ public sealed partial class GamePlay
         reliveCount--;
         Ghost?.GameRevived();
         StopAllCoroutines();
+        CancelInvoke(nameof(HideStage));
         RequireStage().GameObject.SetActive(true);
         SetOrthographicSize();
         EnterGameState();
@@ -141,7 +147,8 @@ public sealed partial class GamePlay
         SetFinalProgress(1f);
         Invoke(nameof(HideStage), 0.001f);
         SubmitGameProgress();
-        EnterResultState(true, Game.User.LevelNum);
+        RecordSuccess(PlayingLevelNum);
+        EnterResultState(true, PlayingLevelNum);
         LastStageScore = Score;
         HidePlayers(commandBuffer);
     }
@@ -160,7 +167,8 @@ public sealed partial class GamePlay
         Invoke(nameof(HideStage), 0.001f);
         HumanPlayer?.DisableMovement();
         SubmitGameProgress();
-        EnterResultState(false, Game.User.LevelNum);
+        RecordFailure(PlayingLevelNum);
+        EnterResultState(false, PlayingLevelNum);
         HidePlayers(commandBuffer);
     }
 
@@ -230,7 +238,7 @@ public sealed partial class GamePlay
         GameState = GameState.Result;
         GameScreen?.OnEnterResultState();
         var user = Game.User;
-        var level = user.LevelNum;
+        var level = PlayingLevelNum;
         var analytics = GAWrapper.Instance;
 
         if (isSuccess)
@@ -244,12 +252,13 @@ public sealed partial class GamePlay
 
             analytics.CompleteLevelPassedEvent(level);
             analytics.OnProgressionCompleteScore(level, Score);
-            user.LevelNum = Profile.User.NextLevelNum(level);
+            AdvanceLevel(level);
         }
         else
         {
             GameFailedScreen?.Show();
             GameFailedScreen?.Reset(reliveCount > 0 && Progress > ReviveProgressThreshold, Progress);
+            GameFailedScreen?.ShowRunRecord(Attempt, IsNewBest ? Progress : null, LastRunEnd);
             user.SubmitDeath();
             analytics.CompleteDeadLevelEvent(level);
             analytics.OnProgressionFailScore(level, Score);

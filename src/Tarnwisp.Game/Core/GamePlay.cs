@@ -142,7 +142,8 @@ public sealed partial class GamePlay : Behaviour
     {
         currentLevelRestartCount = 0;
         var stage = RequireStage();
-        stage.ResetLevel(Game.User.LevelNum);
+        stage.ResetLevel(PlayingLevelNum);
+        NoteStageBuilt();
         if (stage.Boundary is { } boundary)
         {
             Background?.Reset(boundary);
@@ -160,6 +161,7 @@ public sealed partial class GamePlay : Behaviour
     internal void EnterHomeState(bool showMainScreen)
     {
         GameState = GameState.Home;
+        EndReplay();
         Player?.SetActive(false);
         Stage?.GameObject.SetActive(false);
         MainScreen?.Show();
@@ -175,7 +177,8 @@ public sealed partial class GamePlay : Behaviour
     internal void EnterGameState()
     {
         GameState = GameState.Game;
-        var level = Game.User.LevelNum;
+        StartPlayClock();
+        var level = PlayingLevelNum;
         if (GameScreen is not null)
         {
             GameScreen.SetLevelNum(level, Profile.User.NextLevelNum(level));

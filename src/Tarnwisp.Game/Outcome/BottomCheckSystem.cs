@@ -41,7 +41,7 @@ public sealed class BottomCheckSystem : GameControllerComponentSystem
             PostUpdateCommands.RemoveComponent<BottomCheck>(e);
             PostUpdateCommands.AddComponent(e, new Death(DeathBy.Fall));
 
-            var level = Game.User.LevelNum;
+            var level = GamePlay.CurrentLevelNum;
             Game.User.SubmitDropDead();
             GAWrapper.Instance.CompleteLevelDead(level, FallDeathCode);
             GAWrapper.Instance.HomePageGamePageLevelObjectDead(level, FallDeathCode);

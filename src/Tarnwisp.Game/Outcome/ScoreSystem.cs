@@ -60,7 +60,7 @@ public sealed class ScoreSystem : GameControllerComponentSystem
         }
 
         var now = GameTime.Time;
-        var perPiece = PointsPerPiece(Game.User.LevelNum);
+        var perPiece = PointsPerPiece(GamePlay.CurrentLevelNum);
         foreach (var e in scored)
         {
             ref var score = ref EntityManager.GetComponentRef<Score>(e);

@@ -77,7 +77,7 @@ public sealed partial class PlayerImpactSystem
         FaceFlight(player, from, to);
 
         Game.User.SubmitFlyItem();
-        GAWrapper.Instance.CompleteLevelBirdGet(Game.User.LevelNum);
+        GAWrapper.Instance.CompleteLevelBirdGet(GamePlay.CurrentLevelNum);
         if (isSelf)
         {
             Game.AchievementManager.OnPickRocket();
@@ -117,7 +117,7 @@ public sealed partial class PlayerImpactSystem
 
         var birdTransform = binding.Transform;
 
-        var level = Game.User.LevelNum;
+        var level = GamePlay.CurrentLevelNum;
         var kneeY = player.Knee is { } knee ? knee.Transform.Position.Y : player.Transform.Position.Y;
         if (!EntityManager.HasComponent<Invincible>(e) && kneeY < birdTransform.Position.Y)
         {
@@ -131,6 +131,7 @@ public sealed partial class PlayerImpactSystem
             player.SetTrailVisible(false);
             PostUpdateCommands.AddComponent(e, new Death(DeathBy.Stage));
             PlayIfSelf(isSelf, HazardSound.HitClip);
+            NoteHazardIfSelf(isSelf, StageElementType.Bird);
             Game.User.SubmitBlackBirdDead();
             GAWrapper.Instance.CompleteLevelDead(level, BirdDeathCode);
             GAWrapper.Instance.HomePageGamePageLevelObjectDead(level, BirdDeathCode);
@@ -183,8 +184,9 @@ public sealed partial class PlayerImpactSystem
         RemoveIfPresent<OnBar>(e);
         PostUpdateCommands.AddComponent(e, new Death(DeathBy.Stage));
         PlayIfSelf(isSelf, HazardSound.HitClip);
+        NoteHazardIfSelf(isSelf, StageElementType.Spike);
 
-        var level = Game.User.LevelNum;
+        var level = GamePlay.CurrentLevelNum;
         Game.User.SubmitStingDead();
         GAWrapper.Instance.CompleteLevelDead(level, SpikeDeathCode);
         GAWrapper.Instance.HomePageGamePageLevelObjectDead(level, SpikeDeathCode);
@@ -209,6 +211,15 @@ public sealed partial class PlayerImpactSystem
         UseUp<Collider2D>(gasoline);
         UpdateComponent(e, new GasolineEffect { RemainTime = GasolineEffectSystem.Duration, IsTakeEffect = false });
         PlayIfSelf(isSelf, HazardSound.GasolineClip);
+    }
+
+    /// <summary>The failure screen tells spikes from birds, which end a run alike.</summary>
+    private static void NoteHazardIfSelf(bool isSelf, StageElementType hazard)
+    {
+        if (isSelf && GamePlay.Instance is { } flow)
+        {
+            flow.LastStageHazard = hazard;
+        }
     }
 
     /// <summary>A figure that carries no fire meter still uses the item up.</summary>

@@ -6,7 +6,7 @@ namespace Tarnwisp.Game.Players;
 
 /// <summary>
 /// The play area under the screens: a tap on it is the game's one control. Keys and gamepad
-/// buttons count wherever the pointer is; a press counts inside the pad, and beside the canvas
+/// buttons count wherever the pointer is, unless the key pressed a screen's button; a press counts inside the pad, and beside the canvas
 /// too, so that a click on the window's side bars is never lost. A press that a UI element above
 /// the pad caught (a button, a panel) is that element's, not a jump.
 /// </summary>
@@ -30,15 +30,16 @@ public sealed class TouchPad : Behaviour
 
     private bool Counts(Tap tap)
     {
-        if (tap.Source != TapSource.Pointer || tap.CanvasPosition is not { } at)
-        {
-            return true;
-        }
-
         // The pad may catch pointers itself (an image of its own): such a tap is still the pad's.
+        // A key tap is taken only by the button the key pressed (Space on a result screen).
         if (tap.TakenBy is { } taker && !taker.Transform.IsChildOf(Transform))
         {
             return false;
+        }
+
+        if (tap.Source != TapSource.Pointer || tap.CanvasPosition is not { } at)
+        {
+            return true;
         }
 
         var point = Canvas.FromTopLeft(at);

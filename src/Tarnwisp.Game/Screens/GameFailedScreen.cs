@@ -5,6 +5,9 @@ using Tarnwisp.Engine.Scene;
 using Tarnwisp.Engine.Ui;
 using Tarnwisp.Game.Advertising;
 using Tarnwisp.Game.Analytics;
+using Tarnwisp.Game.Outcome;
+
+using Tarnwisp.Game.Core;
 
 namespace Tarnwisp.Game.Screens;
 
@@ -17,6 +20,8 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
     public const string AdPosition = "1004";
     public const float CountdownStep = 0.03f;
     public const float ReliveDelay = 0.2f;
+    public const string AttemptTerm = "failed_attempt";
+    public const string NewBestTerm = "failed_new_best";
 
     public GameObject? ReliveNode;
     public GameObject? ReliveButton;
@@ -25,6 +30,15 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
     public UiText? ProgressText;
     public Image? ReliveCountdownImage;
     public float CountdownTime = 3f;
+
+    /// <summary>"Attempt N" on the level; hidden in versus.</summary>
+    public UiText? AttemptText;
+
+    /// <summary>"New best: 83 %", shown when the game went further than every earlier one of its level.</summary>
+    public UiText? NewBestText;
+
+    /// <summary>What ended the run: a fall, spikes, a bird or the fire.</summary>
+    public UiText? RunEndText;
 
     private Coroutine? countdown;
 
@@ -40,6 +54,33 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
             .Replace(" %", "%", StringComparison.Ordinal)
             .Replace("\u00a0%", "%", StringComparison.Ordinal)
             .Replace("\u202f%", "%", StringComparison.Ordinal);
+
+    /// <summary>The whole percentage <see cref="FormatProgress"/> shows, as a number.</summary>
+    public static int WholePercent(float progress) => (int)Math.Round(progress * 100.0, MidpointRounding.AwayFromZero);
+
+    /// <summary>The record of the lost game beside its progress: its attempt (0: none to show), a new best, what ended it.</summary>
+    public void ShowRunRecord(int attempt, float? newBest, RunEnd ended)
+    {
+        if (AttemptText is not null)
+        {
+            AttemptText.GameObject.SetActive(attempt > 0);
+            AttemptText.Text = string.Format(CultureInfo.CurrentCulture, Localization.Translate(AttemptTerm), attempt);
+        }
+
+        if (NewBestText is not null)
+        {
+            NewBestText.GameObject.SetActive(newBest is not null);
+            NewBestText.Text = string.Format(CultureInfo.CurrentCulture, Localization.Translate(NewBestTerm), WholePercent(newBest ?? 0f));
+        }
+
+        if (RunEndText is not null)
+        {
+            RunEndText.Text = Localization.Translate(RunEndTerm(ended));
+        }
+    }
+
+    /// <summary>The term of the text that tells what ended a run: "failed_by_fell", "failed_by_spikes", ...</summary>
+    public static string RunEndTerm(RunEnd ended) => "failed_by_" + ended.ToString().ToLowerInvariant();
 
     /// <summary>Shows the progress (unless negative) and offers the revive or the restart.</summary>
     public void Reset(bool canRelive, float progress)
@@ -73,7 +114,7 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
         var analytics = GAWrapper.Instance;
         analytics.ReliveEvent();
         analytics.FailedContinuePageEvent(1);
-        analytics.HomePageGamePageLevelDeadReviveAd(Game.User.LevelNum);
+        analytics.HomePageGamePageLevelDeadReviveAd(GamePlay.CurrentLevelNum);
 
         if (Game.User.IsNoAds)
         {
@@ -105,7 +146,7 @@ public sealed class GameFailedScreen : UIScreen, IPointerClickHandler
                 AdPosition);
         }
 
-        GAWrapper.Instance.HomePageGamePageLevelDeadRestart(Game.User.LevelNum);
+        GAWrapper.Instance.HomePageGamePageLevelDeadRestart(GamePlay.CurrentLevelNum);
     }
 
     public void DoGoHome()

@@ -146,7 +146,7 @@ public sealed partial class GameScreen : UIScreen
 
         // The result state hid the whole meter; a new solo game shows it again with its marker.
         SetBurnMeterShown(true);
-        if (Game.User.LevelNum <= 1)
+        if (GamePlay.CurrentLevelNum <= 1)
         {
             Flow.GuideScreen?.Show();
         }

@@ -19,6 +19,7 @@ namespace Tarnwisp.Game.Screens;
 public sealed class MainScreen : UIScreen
 {
     public const string BannerPosition = "1004";
+    public const string SoloLevelTerm = "home_solo_level";
 
     public bool isTopLeftMenuOpen;
 
@@ -32,6 +33,12 @@ public sealed class MainScreen : UIScreen
     public List<GameObject> MoreTopLeftButtons = [];
 
     public UiText? BestScore;
+
+    /// <summary>The solo level the Solo button plays, shown on it.</summary>
+    public UiText? SoloLevelText;
+
+    /// <summary>The level list's template, opened over the home screen beside the Solo button.</summary>
+    public LevelListScreen? LevelListScreenTemplate;
 
     /// <summary>The skin shop's template, opened over the home screen by the shop button.</summary>
     public ShopScreen? ShopScreenTemplate;
@@ -95,6 +102,15 @@ public sealed class MainScreen : UIScreen
     public void OnClickShop()
     {
         if (ShopScreen.Instance is null && ShopScreenTemplate is { } template)
+        {
+            Instantiate(template.GameObject, Transform.Parent ?? Transform).SetActive(true);
+        }
+    }
+
+    /// <summary>Opens the list of the solo levels reached, unless it is open already.</summary>
+    public void OnClickLevels()
+    {
+        if (LevelListScreen.Instance is null && LevelListScreenTemplate is { } template)
         {
             Instantiate(template.GameObject, Transform.Parent ?? Transform).SetActive(true);
         }
@@ -176,6 +192,11 @@ public sealed class MainScreen : UIScreen
         if (BestScore is not null)
         {
             BestScore.Text = Game.User.BestScore.ToString(CultureInfo.CurrentCulture);
+        }
+
+        if (SoloLevelText is not null)
+        {
+            SoloLevelText.Text = string.Format(CultureInfo.CurrentCulture, Localization.Translate(SoloLevelTerm), Game.User.SoloLevelNum);
         }
 
         foreach (var button in TopLeftButtons.Concat(MoreTopLeftButtons))

@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace Tarnwisp.Desktop.Tests;
+
+/// <summary>
+/// Retrying a level in a real (virtual) window: two lost games and a won one, replayed as played,
+/// then the keys and the level list; the pictures show what the player is told.
+/// </summary>
+public sealed class RetryWindowTests : IDisposable
+{
+    private const string FallsEarly = "1.1,1.733,2.883,3.5";
+
+    // Nine tenths of the way: a revive is offered, so the failure screen stays for its countdown.
+    private const string FallsNearTheGoal = "1.1,1.7333,2.8833,3.3666,3.9833,4.3333,5.7333,6.3166,7.5333,7.7666,7.9";
+
+    private const int NewBestYellow = 0xffd166;
+    private const int MedalGold = 0xf5a623;
+
+    private readonly TempFolder folder = new();
+
+    private string Data => Path.Combine(folder.Path, "data");
+
+    private string Trace => folder.File("trace.jsonl");
+
+    [SkippableFact]
+    public void Two_lost_games_and_a_won_one_show_the_attempt_the_new_best_and_the_medal_in_the_level_list()
+    {
+        var replay = Replay(FallsEarly, FallsNearTheGoal, StoredSolution.For("solo", 1).TapSeconds);
+
+        // The second loss's screen, then past the won game's new-skin dialog ("Later"), Escape
+        // home, and the level list beside Solo.
+        Play(
+            replay,
+            """
+            results 2; sleep 0.5; xdotool key F12; sleep 0.3
+            results 3; sleep 2.5; xdotool $(click 375 905); sleep 0.5
+            xdotool key Escape; waitlast '"state":"Home"'; xdotool $(click 673 774); sleep 1; xdotool key F12; sleep 0.5
+            kill -TERM "$game"
+            """);
+
+        var shots = Directory.GetFiles(Path.Combine(Data, "screenshots")).Order().ToArray();
+        Assert.Equal(2, shots.Length);
+        Offscreen.Keep(shots[0], "window-retry-new-best.png");
+        Offscreen.Keep(shots[1], "window-retry-level-list.png");
+
+        using var failure = Picture.Load(shots[0]);
+        var (w, h) = (failure.Width, failure.Height);
+        Assert.True(failure.CountNear(NewBestYellow, w / 4, h * 475 / 1000, w / 2, h * 30 / 1000, tolerance: 30) > 300, "no new-best line under the progress");
+        Assert.True(failure.CountNear(0xffffff, w * 3 / 100, h * 84 / 100, w * 32 / 100, h * 5 / 100, tolerance: 10) > 200, "no attempt left of the home button");
+
+        using var list = Picture.Load(shots[1]);
+        Assert.True(list.CountNear(MedalGold, list.Width * 3 / 4, list.Height / 5, list.Width / 4, list.Height / 8, tolerance: 20) > 300, "no medal on the row of the level won");
+        Assert.Equal("Home", TraceLines()[^1].GetProperty("state").GetString());
+    }
+
+    [SkippableFact]
+    public void Enter_restarts_a_lost_game_and_the_figure_waits_for_its_own_tap()
+    {
+        var replay = Replay(FallsEarly);
+
+        Play(replay, """results 1; sleep 0.5; xdotool key Return; sleep 3; kill -TERM "$game" """);
+
+        var lines = TraceLines();
+        var result = lines.FindIndex(line => line.GetProperty("state").GetString() == "Result");
+        Assert.True(result >= 0, "the replayed game never ended");
+        var after = lines.Skip(result + 1).ToList();
+        Assert.Contains(after, line => line.GetProperty("state").GetString() == "Game");
+        Assert.DoesNotContain(after, line => line.GetProperty("figure").GetString() == "Jump");
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private string Replay(params string[] attempts)
+    {
+        var replay = folder.File("run.replay.json");
+        var sim = CliCall.Run(["sim", "--level", "1", "--seed", "1", .. attempts.SelectMany(a => new[] { "--taps", a }), "--replay-out", replay, "--data-dir", folder.File("sim")]);
+        Assert.True(sim.ExitCode == 0, sim.Stderr);
+        return replay;
+    }
+
+    // `results N` waits until the trace has shown the result screen N times.
+    private void Play(string replay, string action) =>
+        WindowTools.RunScript(
+            folder.File("play.sh"),
+            WindowTools.PlayScript,
+            "1280x1400x24",
+            Data,
+            [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace, "results() { for _ in $(seq 1 3000); do [ \"$(grep -c '\"state\":\"Result\"' \"$trace\")\" -ge \"$1\" ] && return 0; sleep 0.02; done; echo \"fewer than $1 results\" >&2; }\n" + action, "--data-dir", Data, "--replay", replay]);
+
+    private List<JsonElement> TraceLines()
+    {
+        Assert.True(File.Exists(Trace), "the game wrote no trace");
+        return File.ReadAllLines(Trace).Where(line => line.Length > 0).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
+}
