@@ -5,6 +5,7 @@ using Tarnwisp.Desktop.CommandLine;
 using Tarnwisp.Desktop.Replays;
 using Tarnwisp.Desktop.Session;
 using Tarnwisp.Desktop.Sim;
+using Tarnwisp.Engine;
 
 namespace Tarnwisp.Desktop.Validate;
 
@@ -112,6 +113,24 @@ internal static class ValidateCommand
                 throw new BadInputException("--order reorders whole catalogues from measured difficulties: it takes neither --stage nor --check.");
             }
 
+            // Thousands of games of the same content: read once for all of them, and forgotten
+            // after, so a later command in this process (a test's) reads content changed since.
+            Resources.ClearCache();
+            Resources.KeepAcrossResets = true;
+            try
+            {
+                return Run(result, settings, modes, contentRoot, folder, wanted);
+            }
+            finally
+            {
+                Resources.KeepAcrossResets = false;
+                Resources.ClearCache();
+            }
+        });
+        return command;
+
+        int Run(ParseResult result, SessionSettings settings, List<GameMode> modes, string contentRoot, string folder, string? wanted)
+        {
             var stages = ValidateCatalogue.Read(settings, modes, wanted);
             var progress = new ValidateProgress(stderr, stages.Count);
             var run = new ValidateRun(settings, folder, result.GetValue(check), result.GetValue(fresh), TimeSpan.FromSeconds(result.GetValue(budget)));
@@ -138,8 +157,7 @@ internal static class ValidateCommand
 
             stdout.WriteLine(result.GetValue(json) ? ValidateReport.Json(rows) : ValidateReport.Table(rows));
             return rows.All(r => r.Passed) ? ExitCodes.Success : ExitCodes.Failure;
-        });
-        return command;
+        }
     }
 
     private static void Write(string path, string text)

@@ -71,8 +71,6 @@ internal static class ValidateProbe
     {
         Games++;
 
-        // Every probe reads the same content: what the first read is kept for all that follow.
-        Resources.KeepAcrossResets = true;
         using var session = EngineSession.Start(settings with { Seed = Seed }, keepSettings: false, log: false);
         DestinationPicks.Force(stage.Destinations);
         var game = new SimGame(stage.Mode, stage.Level, TapPlan.AtFrames(taps), revive: false, SimGame.DefaultMaxSeconds, stage.Layout);
