@@ -119,7 +119,8 @@ internal static class ValidateProof
 
     private static string Key(IReadOnlyList<int> way) => string.Join(',', way);
 
-    private static ValidateRoute? Proven(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps)
+    /// <summary>The route the taps make when they win the stage as its destinations are forced; null when they do not.</summary>
+    public static ValidateRoute? Proven(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps)
     {
         var game = ValidateProbe.Play(settings, stage, taps, ValidateProbe.LongestGame);
         return game.End == ProbeEnd.Goal ? new ValidateRoute(stage.Destinations, new ValidateSolution(taps, game.EndFrame, game.BurnAtEnd), game.Picks) : null;

@@ -10,12 +10,13 @@ internal sealed record ValidateSolution(IReadOnlyList<int> Taps, int GoalFrame, 
 
 /// <summary>
 /// Looks for the most forgiving taps that take a stage's figure to its goal: the route whose
-/// narrowest tap window is widest, then the one with fewer taps, then the quicker. A step is one
+/// narrowest tap window is widest; of routes as wide, the one the search reaches first heading
+/// for the goal, with fewer taps and then the quicker preferred among goals reached together. A step is one
 /// jump: a tap while the figure stands or hangs, then in solo perhaps a second tap in the air,
 /// until it stands or hangs somewhere again. Each jump's window is the run of neighbouring tap
 /// frames that come to stand at the same place (<see cref="ValidateJumps"/>); a route is as
 /// forgiving as its narrowest jump, so places are taken widest route first (a widest-path search),
-/// each place once, and the first goal taken is the answer. A coarse pass over the tap frames
+/// each place once, and the first goal taken is the answer: no route still open can be wider. A coarse pass over the tap frames
 /// comes first; a fine one follows when the coarse one finds nothing.
 /// </summary>
 internal sealed class ValidateSearch

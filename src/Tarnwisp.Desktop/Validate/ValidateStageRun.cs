@@ -58,15 +58,21 @@ internal static class ValidateStageRun
         }
 
         List<ValidateRoute> routes;
-        if (!run.Fresh && LoadStored(stage, path).File is { } file && ValidateProof.Replay(settings, stage, file) is (var stored, null))
+        var file = run.Fresh ? null : LoadStored(stage, path).File;
+        if (file is not null && ValidateProof.Replay(settings, stage, file) is (var stored, null))
         {
             row.Reused = true;
             routes = stored;
         }
         else
         {
+            // A stored route that still wins the seed's own game is kept, and only the ways it was
+            // not stored for are proven: a solution from before every way was proven, or a stage
+            // whose rockets changed.
+            var found = file is null ? null : ValidateProof.Proven(settings, stage, file.Attempts[0].TapFrames)?.Solution;
             var search = new ValidateSearch(settings, stage, run.Budget, reached => progress.Show("searching", reached));
-            if (search.Find() is not { } found)
+            found ??= search.Find();
+            if (found is null)
             {
                 row.Problems.Add(search.RanOutOfTime ? $"no solution (search stopped after {run.Budget.TotalSeconds:0} s)" : "no solution");
                 return row;
