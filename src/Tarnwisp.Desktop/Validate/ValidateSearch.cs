@@ -43,6 +43,7 @@ internal sealed class ValidateSearch
     private readonly Action<double>? progress;
     private readonly Stopwatch clock = new();
     private double best;
+    private TimeSpan deadline;
 
     public ValidateSearch(SessionSettings settings, ValidateStage stage, TimeSpan budget, Action<double>? progress = null)
     {
@@ -65,9 +66,22 @@ internal sealed class ValidateSearch
         clock.Start();
         foreach (var (ground, air) in new[] { (4, 4), (1, 2) })
         {
-            if (Widest(prefix ?? [], after, ground, air) is { } found)
+            // Widest first for half the time left; a stage too big for that within it is then
+            // searched furthest first, which finds a route soon, though not the most forgiving.
+            foreach (var widest in new[] { true, false })
             {
-                return found;
+                var left = budget - clock.Elapsed;
+                deadline = widest ? clock.Elapsed + (left / 2) : budget;
+                if (Widest(prefix ?? [], after, ground, air, widest) is { } found)
+                {
+                    return found;
+                }
+
+                if (clock.Elapsed <= deadline)
+                {
+                    // Every place was tried: a finer pass may find what this one could not.
+                    break;
+                }
             }
 
             if (RanOutOfTime)
@@ -79,6 +93,7 @@ internal sealed class ValidateSearch
         return null;
     }
 
+    /// <summary>Whether the current pass must stop; past the whole budget the search has run out of time.</summary>
     private bool OutOfTime()
     {
         if (clock.Elapsed > budget)
@@ -86,10 +101,10 @@ internal sealed class ValidateSearch
             RanOutOfTime = true;
         }
 
-        return RanOutOfTime;
+        return clock.Elapsed > deadline;
     }
 
-    private ValidateSolution? Widest(IReadOnlyList<int> prefix, int after, int groundStride, int airStride)
+    private ValidateSolution? Widest(IReadOnlyList<int> prefix, int after, int groundStride, int airStride, bool widest)
     {
         var from = Math.Max(after, prefix.Count == 0 ? 0 : prefix[^1]);
         var root = ValidateProbe.Play(settings, stage, prefix, from + RootFrames);
@@ -117,7 +132,7 @@ internal sealed class ValidateSearch
         var open = new PriorityQueue<ValidatePlace, (int, double, int, int)>();
         var taken = new HashSet<(int, int)>();
         var start = new ValidatePlace(prefix, root, first, WidestWindow, Key: (-1, int.MinValue));
-        open.Enqueue(start, Priority(start));
+        open.Enqueue(start, Priority(start, widest));
         while (open.TryDequeue(out var place, out _))
         {
             if (place.Goal is { } goal)
@@ -139,7 +154,7 @@ internal sealed class ValidateSearch
             {
                 if (next.Goal is not null || !taken.Contains(next.Key))
                 {
-                    open.Enqueue(next, Priority(next));
+                    open.Enqueue(next, Priority(next, widest));
                 }
             }
         }
@@ -149,8 +164,8 @@ internal sealed class ValidateSearch
 
     // Widest first; of places as wide, the goal, then the furthest along (so the search heads
     // for the goal rather than trying every place as wide), then fewest taps, then soonest.
-    private static (int, double, int, int) Priority(ValidatePlace place) =>
-        (-place.Narrowest, place.Goal is null ? -place.Probe.Frames[place.Rest - 2].Progress : double.MinValue, place.Taps.Count, place.Goal?.GoalFrame ?? place.Rest);
+    private static (int, double, int, int) Priority(ValidatePlace place, bool widest) =>
+        (widest ? -place.Narrowest : 0, place.Goal is null ? -place.Probe.Frames[place.Rest - 2].Progress : double.MinValue, place.Taps.Count, place.Goal?.GoalFrame ?? place.Rest);
 
     private void Report(double reached)
     {
