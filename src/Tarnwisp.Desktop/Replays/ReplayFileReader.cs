@@ -115,6 +115,45 @@ internal static class ReplayFileReader
             return read;
         }
 
+        // Which destinations a stored solution's route was proven for: lists of choices from 0, one list per way.
+        IReadOnlyList<IReadOnlyList<int>>? Destinations(JsonElement? list, string field)
+        {
+            if (list is null)
+            {
+                return null;
+            }
+
+            if (list is not { ValueKind: JsonValueKind.Array } ways || ways.GetArrayLength() == 0)
+            {
+                throw new BadInputException(Problem(field, "a list of one or more lists of destination choices", list));
+            }
+
+            var read = new List<IReadOnlyList<int>>();
+            foreach (var way in ways.EnumerateArray())
+            {
+                var at = $"{field}[{read.Count}]";
+                if (way.ValueKind != JsonValueKind.Array)
+                {
+                    throw new BadInputException(Problem(at, "a list of destination choices, each 0 or more", way));
+                }
+
+                var choices = new List<int>();
+                foreach (var item in way.EnumerateArray())
+                {
+                    if (WholeNumber(item) is not (>= 0 and var choice))
+                    {
+                        throw new BadInputException(Problem($"{at}[{choices.Count}]", "a destination choice of 0 or more", item));
+                    }
+
+                    choices.Add(choice);
+                }
+
+                read.Add(choices);
+            }
+
+            return read;
+        }
+
         // A member of the other version is refused rather than ignored: its taps would silently not play.
         var oneGame = Member("tapFrames");
         var listed = Member("attempts");
@@ -149,7 +188,8 @@ internal static class ReplayFileReader
                     throw new BadInputException(Problem(field, "an object { \"tapFrames\": [...] }", game));
                 }
 
-                attempts.Add(new ReplayAttempt(Frames(Given(Members(game, $"$.{field}", path), "tapFrames"), field + ".tapFrames")));
+                var parts = Members(game, $"$.{field}", path);
+                attempts.Add(new ReplayAttempt(Frames(Given(parts, "tapFrames"), field + ".tapFrames"), Destinations(Given(parts, "destinations"), field + ".destinations")));
             }
         }
 

@@ -18,6 +18,13 @@ internal sealed record ValidateStage(GameMode Mode, int Level, string Layout, IR
 
     public string ModeName => Mode == GameMode.Solo ? "solo" : "versus";
 
+    /// <summary>
+    /// The destinations its rockets and portals are made to choose for the figure, the k-th pick
+    /// the k-th of the list; picks past its end are the seed's own draws, so the empty list plays
+    /// the game as the seed does.
+    /// </summary>
+    public IReadOnlyList<int> Destinations { get; init; } = [];
+
     /// <summary>Only solo gives the figure a jump in mid-air.</summary>
     public bool AllowsAirJump => Mode == GameMode.Solo;
 }

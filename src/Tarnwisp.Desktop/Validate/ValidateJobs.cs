@@ -142,6 +142,8 @@ internal static class ValidateJobs
         row.FinishSeconds = Number(stage, "finishSeconds");
         row.BurnLeft = Number(stage, "burnLeft");
         row.ToleranceMs = Number(stage, "toleranceMs");
+        row.NarrowestWindowMs = Number(stage, "narrowestWindowMs");
+        row.Ways = Number(stage, "ways") is { } ways ? (int)ways : null;
         row.FirstTryChance = Number(stage, "firstTryChance");
         row.Difficulty = Number(stage, "difficulty") is { } points ? (int)points : null;
         row.Reused = stage.GetProperty("reused").GetBoolean();

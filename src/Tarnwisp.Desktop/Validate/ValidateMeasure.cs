@@ -8,6 +8,9 @@ internal readonly record struct TapWindow(int Earlier, int Later)
 {
     public int Least => Math.Min(Earlier, Later);
 
+    /// <summary>The frames the tap may take, its own included.</summary>
+    public int Width => Earlier + Later + 1;
+
     /// <summary>The wider of two windows of one tap, each way.</summary>
     public TapWindow Widest(TapWindow other) => new(Math.Max(Earlier, other.Earlier), Math.Max(Later, other.Later));
 }
@@ -67,107 +70,6 @@ internal static class ValidateMeasure
     {
         var frame = taps[index] + shift;
         return frame > (index == 0 ? 0 : taps[index - 1]) ? MovedTo(taps, index, frame, carry: true) : null;
-    }
-
-    /// <summary>How far either way a tap's working range is looked for when centring it (400 ms).</summary>
-    public const int CentreReach = 2 * LargestShift;
-
-    /// <summary>Passes over the taps at most when centring; a pass that moves none ends it sooner.</summary>
-    public const int CentrePasses = 4;
-
-    /// <summary>
-    /// The solution with its taps moved, one at a time in order, to the middle of the frames each
-    /// may take (looked for up to <see cref="CentreReach"/> either way, never past a neighbouring
-    /// tap). The search keeps the earliest frame that
-    /// works, the very edge of each range, so its taps have no margin; centred ones do. A move is
-    /// kept only when the whole game played with it still reaches the goal.
-    /// <para>
-    /// Found taps come in rigid chains: each jump taken the moment the last one allows, so every
-    /// tap is pinned by the one before and the one after it, and none can move alone. So each pass
-    /// first centres every tap carried together with the taps after it (which moves only its gap to
-    /// the tap before), then every tap on its own, the others kept. The passes repeat while they
-    /// move something; the pass whose taps have the most room alone wins (the fewest difficulty
-    /// points from their windows, so one tap pinned for good does not hide the room won for the
-    /// others), the earlier one on a tie.
-    /// </para>
-    /// </summary>
-    public static ValidateSolution Centred(SessionSettings settings, ValidateStage stage, ValidateSolution found, Action<double>? progress = null)
-    {
-        var taps = found.Taps.ToList();
-        var best = taps.ToList();
-        var bestPoints = ValidateDifficulty.Points(TapWindows(settings, stage, taps));
-        for (var pass = 0; pass < CentrePasses; pass++)
-        {
-            var moved = false;
-            foreach (var carry in new[] { true, false })
-            {
-                for (var i = 0; i < taps.Count; i++)
-                {
-                    progress?.Invoke((pass + ((carry ? 0 : 0.5) + (0.5 * i / taps.Count))) / CentrePasses);
-                    moved |= Centre(settings, stage, taps, i, carry);
-                }
-            }
-
-            if (!moved)
-            {
-                break;
-            }
-
-            var points = ValidateDifficulty.Points(TapWindows(settings, stage, taps));
-            if (points < bestPoints)
-            {
-                best = taps.ToList();
-                bestPoints = points;
-            }
-        }
-
-        if (best.SequenceEqual(found.Taps))
-        {
-            return found;
-        }
-
-        var game = ValidateProbe.Play(settings, stage, best, ValidateProbe.LongestGame);
-        return new ValidateSolution(best, game.EndFrame, game.BurnAtEnd);
-    }
-
-    /// <summary>Moves tap <paramref name="index"/> (with the taps after it, when carried) to the middle of its working range.</summary>
-    private static bool Centre(SessionSettings settings, ValidateStage stage, List<int> taps, int index, bool carry)
-    {
-        var lowest = index == 0 ? 1 : taps[index - 1] + 1;
-        var highest = carry || index == taps.Count - 1 ? int.MaxValue : taps[index + 1] - 1;
-        var middle = (Reach(settings, stage, taps, index, carry, -1, lowest) + Reach(settings, stage, taps, index, carry, +1, highest)) / 2;
-        if (middle == taps[index])
-        {
-            return false;
-        }
-
-        var moved = MovedTo(taps, index, middle, carry);
-        if (!Succeeds(settings, stage, moved))
-        {
-            return false;
-        }
-
-        taps.Clear();
-        taps.AddRange(moved);
-        return true;
-    }
-
-    /// <summary>The furthest frame, one way, that tap <paramref name="index"/> may take with every frame on the way working.</summary>
-    private static int Reach(SessionSettings settings, ValidateStage stage, List<int> taps, int index, bool carry, int direction, int bound)
-    {
-        var reached = taps[index];
-        for (var step = 1; step <= CentreReach; step++)
-        {
-            var frame = taps[index] + (direction * step);
-            if ((direction < 0 ? frame < bound : frame > bound) || !Succeeds(settings, stage, MovedTo(taps, index, frame, carry)))
-            {
-                break;
-            }
-
-            reached = frame;
-        }
-
-        return reached;
     }
 
     private static List<int> MovedTo(IReadOnlyList<int> taps, int index, int frame, bool carry)

@@ -1,10 +1,12 @@
 using Tarnwisp.Desktop.Session;
 using Tarnwisp.Desktop.Sim;
+using Tarnwisp.Engine;
 using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Game.Core;
 using Tarnwisp.Game.Hazards;
 using Tarnwisp.Game.Outcome;
 using Tarnwisp.Game.Players;
+using Tarnwisp.Game.Stages;
 
 namespace Tarnwisp.Desktop.Validate;
 
@@ -24,6 +26,9 @@ internal enum ProbeEnd
 /// <summary>What the human figure could do at the end of one frame, so what a tap in the next frame would do.</summary>
 internal readonly record struct ProbeFrame(float X, float Progress, bool CanJump, bool CanAirJump, int Support);
 
+/// <summary>A rocket's or portal's choice of destination for the human figure, and the frame it was made on.</summary>
+internal readonly record struct ProbePick(int Choice, int Count, int Frame);
+
 /// <summary>One game as far as a probe played it: how it ended and the figure's state after every frame.</summary>
 internal sealed class ProbeResult
 {
@@ -37,6 +42,9 @@ internal sealed class ProbeResult
 
     /// <summary>The figure after each frame; index 0 is after frame 1, so a tap at frame f sees <c>Frames[f - 2]</c>.</summary>
     public required IReadOnlyList<ProbeFrame> Frames { get; init; }
+
+    /// <summary>The destinations rockets and portals chose for the figure, in order.</summary>
+    public required IReadOnlyList<ProbePick> Picks { get; init; }
 
     /// <summary>The state a tap at <paramref name="frame"/> meets; null before the first frame.</summary>
     public ProbeFrame? Before(int frame) => frame >= 2 && frame - 2 < Frames.Count ? Frames[frame - 2] : null;
@@ -55,14 +63,16 @@ internal static class ValidateProbe
     public static int LongestGame => (int)Math.Round(SimGame.DefaultMaxSeconds / Tarnwisp.Engine.GameTime.FrameStep);
 
     /// <summary>
-    /// Plays until the goal, a death, frame <paramref name="stopAfter"/>, or (with
+    /// Plays, with the destinations the stage forces (<see cref="ValidateStage.Destinations"/>), until the goal, a death, frame <paramref name="stopAfter"/>, or (with
     /// <paramref name="settleAfter"/>) <see cref="SettleFrames"/> frames after the figure first
     /// stands or hangs again once it has been airborne after that frame.
     /// </summary>
     public static ProbeResult Play(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps, int stopAfter, int? settleAfter = null)
     {
         Games++;
+
         using var session = EngineSession.Start(settings with { Seed = Seed }, keepSettings: false, log: false);
+        DestinationPicks.Force(stage.Destinations);
         var game = new SimGame(stage.Mode, stage.Level, TapPlan.AtFrames(taps), revive: false, SimGame.DefaultMaxSeconds, stage.Layout);
         return session.Run(() => Watch(game, stopAfter, settleAfter));
     }
@@ -82,23 +92,30 @@ internal static class ValidateProbe
         var manager = World.Active!.EntityManager;
         var frames = new List<ProbeFrame>(Math.Min(stopAfter, 4096));
         var burn = 0f;
+        var picks = new List<ProbePick>();
+        ProbeResult Result(ProbeEnd end, int frame) => new() { End = end, EndFrame = frame, BurnAtEnd = burn, Frames = frames, Picks = picks };
         for (var frame = 1; ; frame++)
         {
             var over = game.Step();
+            for (var made = DestinationPicks.Made; picks.Count < made.Count;)
+            {
+                picks.Add(new ProbePick(made[picks.Count].Choice, made[picks.Count].Count, frame));
+            }
+
             var human = flow.Player?.GetComponent<GameObjectEntity>() is { HasEntity: true } binding ? binding.Entity : (Entity?)null;
             if (human is not { } e)
             {
-                return Result(ProbeEnd.Death, frame, burn, frames);
+                return Result(ProbeEnd.Death, frame);
             }
 
             if (manager.HasComponent<Success>(e))
             {
-                return Result(ProbeEnd.Goal, frame, burn, frames);
+                return Result(ProbeEnd.Goal, frame);
             }
 
             if (manager.HasComponent<Death>(e) || (over && game.Summary!.Result != GameSummary.Success))
             {
-                return Result(ProbeEnd.Death, frame, burn, frames);
+                return Result(ProbeEnd.Death, frame);
             }
 
             if (manager.HasComponent<BurnProgress>(e))
@@ -122,7 +139,7 @@ internal static class ValidateProbe
 
             if (frame >= stopAfter || (landed != int.MaxValue && frame >= landed + SettleFrames))
             {
-                return Result(ProbeEnd.Stopped, frame, burn, frames);
+                return Result(ProbeEnd.Stopped, frame);
             }
         }
     }
@@ -158,7 +175,4 @@ internal static class ValidateProbe
             CanAirJump: input && air && !flying && flow.IsSoloMode && manager.HasComponent<AirJump>(e),
             Support: air ? -1 : support);
     }
-
-    private static ProbeResult Result(ProbeEnd end, int frame, float burn, List<ProbeFrame> frames) =>
-        new() { End = end, EndFrame = frame, BurnAtEnd = burn, Frames = frames };
 }

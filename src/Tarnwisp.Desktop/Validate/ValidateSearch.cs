@@ -9,12 +9,15 @@ namespace Tarnwisp.Desktop.Validate;
 internal sealed record ValidateSolution(IReadOnlyList<int> Taps, int GoalFrame, float BurnAtGoal);
 
 /// <summary>
-/// Looks for taps that take a stage's figure to its goal, playing every candidate as a whole game
-/// from the start. A step is one jump: a tap while the figure stands or hangs, then in solo
-/// perhaps a second tap in the air, until it stands or hangs somewhere again. Steps are tried
-/// from the furthest place reached so far, each place once (greedy best-first, so a dead end
-/// falls back to the next best place). A coarse pass over the tap frames comes first; a fine one
-/// follows when the coarse one finds nothing.
+/// Looks for the most forgiving taps that take a stage's figure to its goal: the route whose
+/// narrowest tap window is widest; of routes as wide, the one the search reaches first heading
+/// for the goal, with fewer taps and then the quicker preferred among goals reached together. A step is one
+/// jump: a tap while the figure stands or hangs, then in solo perhaps a second tap in the air,
+/// until it stands or hangs somewhere again. Each jump's window is the run of neighbouring tap
+/// frames that come to stand at the same place (<see cref="ValidateJumps"/>); a route is as
+/// forgiving as its narrowest jump, so places are taken widest route first (a widest-path search),
+/// each place once, and the first goal taken is the answer: no route still open can be wider. A coarse pass over the tap frames
+/// comes first; a fine one follows when the coarse one finds nothing.
 /// </summary>
 internal sealed class ValidateSearch
 {
@@ -24,8 +27,12 @@ internal sealed class ValidateSearch
     /// <summary>How long after a tap a figure may still be in the air (6 s: rockets fly far).</summary>
     public const int FlightLimit = 360;
 
-    /// <summary>Ground taps tried at a time from one place before the places they reach are tried.</summary>
-    public const int ChunkTaps = 6;
+    /// <summary>
+    /// The widest a jump's window counts, in frames: the widest a tap's window is measured
+    /// (<see cref="ValidateMeasure.LargestShift"/> each way). Routes wider than that everywhere
+    /// are all forgiving enough, and fewer taps decide between them.
+    /// </summary>
+    public const int WidestWindow = (2 * ValidateMeasure.LargestShift) + 1;
 
     // The start: the spawn (0.6 s), the versus countdown (4 s), then the window.
     private const int RootFrames = 300 + Window;
@@ -36,6 +43,7 @@ internal sealed class ValidateSearch
     private readonly Action<double>? progress;
     private readonly Stopwatch clock = new();
     private double best;
+    private TimeSpan deadline;
 
     public ValidateSearch(SessionSettings settings, ValidateStage stage, TimeSpan budget, Action<double>? progress = null)
     {
@@ -48,14 +56,32 @@ internal sealed class ValidateSearch
     /// <summary>Whether the search stopped for lack of time rather than of places to jump from.</summary>
     public bool RanOutOfTime { get; private set; }
 
-    public ValidateSolution? Find()
+    /// <summary>
+    /// The most forgiving route, or null. With <paramref name="prefix"/> the route begins with
+    /// those taps and its own start after frame <paramref name="after"/>: the way on from a point
+    /// a player has already reached (a rocket that chose another destination).
+    /// </summary>
+    public ValidateSolution? Find(IReadOnlyList<int>? prefix = null, int after = 0)
     {
         clock.Start();
         foreach (var (ground, air) in new[] { (4, 4), (1, 2) })
         {
-            if (BestFirst(ground, air) is { } found)
+            // Widest first for half the time left; a stage too big for that within it is then
+            // searched furthest first, which finds a route soon, though not the most forgiving.
+            foreach (var widest in new[] { true, false })
             {
-                return found;
+                var left = budget - clock.Elapsed;
+                deadline = widest ? clock.Elapsed + (left / 2) : budget;
+                if (Widest(prefix ?? [], after, ground, air, widest) is { } found)
+                {
+                    return found;
+                }
+
+                if (clock.Elapsed <= deadline)
+                {
+                    // Every place was tried: a finer pass may find what this one could not.
+                    break;
+                }
             }
 
             if (RanOutOfTime)
@@ -67,6 +93,7 @@ internal sealed class ValidateSearch
         return null;
     }
 
+    /// <summary>Whether the current pass must stop; past the whole budget the search has run out of time.</summary>
     private bool OutOfTime()
     {
         if (clock.Elapsed > budget)
@@ -74,19 +101,20 @@ internal sealed class ValidateSearch
             RanOutOfTime = true;
         }
 
-        return RanOutOfTime;
+        return clock.Elapsed > deadline;
     }
 
-    private ValidateSolution? BestFirst(int groundStride, int airStride)
+    private ValidateSolution? Widest(IReadOnlyList<int> prefix, int after, int groundStride, int airStride, bool widest)
     {
-        var root = ValidateProbe.Play(settings, stage, [], RootFrames);
+        var from = Math.Max(after, prefix.Count == 0 ? 0 : prefix[^1]);
+        var root = ValidateProbe.Play(settings, stage, prefix, from + RootFrames);
         if (root.End == ProbeEnd.Goal)
         {
-            return new ValidateSolution([], root.EndFrame, root.BurnAtEnd);
+            return new ValidateSolution(prefix, root.EndFrame, root.BurnAtEnd);
         }
 
         var first = -1;
-        for (var i = 0; i < root.Frames.Count; i++)
+        for (var i = Math.Max(0, from - 1); i < root.Frames.Count; i++)
         {
             if (root.Frames[i].CanJump)
             {
@@ -100,36 +128,33 @@ internal sealed class ValidateSearch
             return null;
         }
 
-        var open = new PriorityQueue<(Place Place, int Chunk), (double, int, int)>();
-        var seen = new HashSet<(int, int)>();
-        var start = new Place([], root, first, root.Frames[first - 2].Progress);
-        open.Enqueue((start, 0), Priority(start, 0));
-        while (open.TryDequeue(out var item, out _))
+        var jumps = new ValidateJumps(settings, stage, groundStride, airStride, OutOfTime, Report);
+        var open = new PriorityQueue<ValidatePlace, (int, double, int, int)>();
+        var taken = new HashSet<(int, int)>();
+        var start = new ValidatePlace(prefix, root, first, WidestWindow, Key: (-1, int.MinValue));
+        open.Enqueue(start, Priority(start, widest));
+        while (open.TryDequeue(out var place, out _))
         {
+            if (place.Goal is { } goal)
+            {
+                return goal;
+            }
+
             if (OutOfTime())
             {
                 return null;
             }
 
-            var (place, chunk) = item;
-            var (goal, next, more) = Jumps(place, chunk, groundStride, airStride);
-            if (goal is not null)
+            if (!taken.Add(place.Key))
             {
-                return goal;
+                continue;
             }
 
-            // Later jumps from the same place wait behind everything this one opened up.
-            if (more)
+            foreach (var next in jumps.From(place))
             {
-                open.Enqueue((place, chunk + 1), Priority(place, chunk + 1));
-            }
-
-            foreach (var child in next)
-            {
-                var landing = child.Probe.Frames[child.Rest - 2];
-                if (seen.Add((landing.Support, (int)MathF.Floor(landing.X / 1.5f))))
+                if (next.Goal is not null || !taken.Contains(next.Key))
                 {
-                    open.Enqueue((child, 0), Priority(child, 0));
+                    open.Enqueue(next, Priority(next, widest));
                 }
             }
         }
@@ -137,116 +162,10 @@ internal sealed class ValidateSearch
         return null;
     }
 
-    private static (double, int, int) Priority(Place place, int chunk) => (-place.Progress, chunk, place.Rest);
-
-    /// <summary>
-    /// The jumps of one chunk of the wait at <paramref name="place"/> (the first
-    /// <see cref="ChunkTaps"/> tap frames, then the next, ...): the earliest way to the goal, else
-    /// where the others came to stand, and whether later chunks remain.
-    /// </summary>
-    private (ValidateSolution? Goal, List<Place> Next, bool More) Jumps(Place place, int chunk, int groundStride, int airStride)
-    {
-        var probe = place.Probe;
-        var last = place.Taps.Count == 0 ? 0 : place.Taps[^1];
-        var from = Math.Max(last + 1, place.Rest);
-        var until = from + Window;
-        if (probe.End == ProbeEnd.Stopped && probe.EndFrame < until)
-        {
-            probe = ValidateProbe.Play(settings, stage, place.Taps, until);
-            place.Probe = probe;
-        }
-
-        var taps = new List<int>();
-        for (var f = from; f <= until; f++)
-        {
-            if (probe.Before(f) is not { CanJump: true })
-            {
-                // Gone from the stage, or in the air (a jump still rising after the landing seen).
-                if (f - 2 >= probe.Frames.Count)
-                {
-                    break;
-                }
-
-                continue;
-            }
-
-            taps.Add(f);
-        }
-
-        var goals = new List<ValidateSolution>();
-        var next = new List<Place>();
-        var first = chunk * ChunkTaps * groundStride;
-        var end = Math.Min(taps.Count, first + (ChunkTaps * groundStride));
-        for (var i = first; i < end; i += groundStride)
-        {
-            if (OutOfTime())
-            {
-                break;
-            }
-
-            var jump = Try(place.Taps, taps[i], goals, next);
-            if (jump is null || !stage.AllowsAirJump)
-            {
-                continue;
-            }
-
-            // The second tap may come at any point of the flight.
-            var airTaps = new List<int>();
-            for (var f = taps[i] + 1; f <= jump.EndFrame; f++)
-            {
-                if (jump.Before(f) is { CanAirJump: true })
-                {
-                    airTaps.Add(f);
-                }
-            }
-
-            var hop = (List<int>)[.. place.Taps, taps[i]];
-            for (var k = 0; k < airTaps.Count; k += airStride)
-            {
-                Try(hop, airTaps[k], goals, next);
-            }
-        }
-
-        var earliest = goals.MinBy(g => g.GoalFrame);
-        return (earliest, next, end < taps.Count);
-    }
-
-    /// <summary>Plays the taps so far and one more; a goal or a landing is recorded, and the game returned for its flight.</summary>
-    private ProbeResult? Try(IReadOnlyList<int> before, int tap, List<ValidateSolution> goals, List<Place> next)
-    {
-        List<int> taps = [.. before, tap];
-        var game = ValidateProbe.Play(settings, stage, taps, tap + FlightLimit, settleAfter: tap);
-        if (game.End == ProbeEnd.Goal)
-        {
-            goals.Add(new ValidateSolution(taps, game.EndFrame, game.BurnAtEnd));
-            Report(1);
-            return game;
-        }
-
-        // A landing shows as a support after the tap's first airborne frame.
-        var airborne = false;
-        for (var f = tap; f - 1 < game.Frames.Count; f++)
-        {
-            var frame = game.Frames[f - 1];
-            if (frame.Support < 0)
-            {
-                airborne = true;
-            }
-            else if (airborne)
-            {
-                if (game.End == ProbeEnd.Stopped)
-                {
-                    var place = new Place(taps, game, f + 1, game.Frames[^1].Progress);
-                    next.Add(place);
-                    Report(place.Progress);
-                }
-
-                break;
-            }
-        }
-
-        return game;
-    }
+    // Widest first; of places as wide, the goal, then the furthest along (so the search heads
+    // for the goal rather than trying every place as wide), then fewest taps, then soonest.
+    private static (int, double, int, int) Priority(ValidatePlace place, bool widest) =>
+        (widest ? -place.Narrowest : 0, place.Goal is null ? -place.Probe.Frames[place.Rest - 2].Progress : double.MinValue, place.Taps.Count, place.Goal?.GoalFrame ?? place.Rest);
 
     private void Report(double reached)
     {
@@ -256,17 +175,14 @@ internal sealed class ValidateSearch
             progress?.Invoke(best);
         }
     }
+}
 
-    /// <summary>Where the figure came to stand or hang; <c>Rest</c> is the first frame whose tap meets it there.</summary>
-    private sealed class Place(IReadOnlyList<int> taps, ProbeResult probe, int rest, double progress)
-    {
-        public IReadOnlyList<int> Taps { get; } = taps;
-
-        /// <summary>The game that came here, played on at least as far as the wait here is tried.</summary>
-        public ProbeResult Probe { get; set; } = probe;
-
-        public int Rest { get; } = rest;
-
-        public double Progress { get; } = progress;
-    }
+/// <summary>
+/// Where the figure came to stand or hang, or the goal; <c>Rest</c> is the first frame whose tap
+/// meets it there, <c>Narrowest</c> the narrowest jump window on the way, in frames.
+/// </summary>
+internal sealed record ValidatePlace(IReadOnlyList<int> Taps, ProbeResult Probe, int Rest, int Narrowest, (int Support, int Column) Key, ValidateSolution? Goal = null)
+{
+    /// <summary>The game that came here, played on at least as far as the wait here is tried.</summary>
+    public ProbeResult Probe { get; set; } = Probe;
 }

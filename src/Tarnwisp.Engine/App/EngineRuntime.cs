@@ -44,7 +44,7 @@ public static class EngineRuntime
         Input.Reset();
         App.Reset();
         Audio.AudioListener.Reset();
-        Resources.ClearCache();
+        Resources.ResetCache();
         Storage.Settings.Reset();
         GameRandom.Reset(seed);
         WallClock.Current = new SystemWallClock();

@@ -40,9 +40,31 @@ public static class Resources
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
             lock (gate)
             {
+                if (KeepAcrossResets && value == root)
+                {
+                    return;
+                }
+
                 root = value;
                 ClearCache();
             }
+        }
+    }
+
+    /// <summary>
+    /// Keeps what was loaded through runtime resets (and a <see cref="Root"/> set to the folder it
+    /// already names), for a host that plays thousands of short games of unchanging content: reading
+    /// the main scene's templates again costs more than most of those games. Safe because templates
+    /// and assets are shared read-only; off by default, so a test that writes content sees it read anew.
+    /// </summary>
+    public static bool KeepAcrossResets { get; set; }
+
+    /// <summary>What a runtime reset does to the caches: forgets them unless <see cref="KeepAcrossResets"/>.</summary>
+    internal static void ResetCache()
+    {
+        if (!KeepAcrossResets)
+        {
+            ClearCache();
         }
     }
 

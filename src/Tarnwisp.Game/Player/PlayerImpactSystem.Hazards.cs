@@ -68,7 +68,7 @@ public sealed partial class PlayerImpactSystem
         var from = Position2D(item);
         var fly = EntityManager.GetComponent<FlyItem>(item);
         var to = StageResetSystem.FlyPosList.TryGetValue(fly.FlyId, out var targets) && targets.Count > 0
-            ? RandomTools.PickRandomOne(targets)
+            ? DestinationPicks.Pick(targets, isSelf)
             : from;
 
         player.SetTrailVisible(false);
@@ -88,7 +88,7 @@ public sealed partial class PlayerImpactSystem
     {
         var id = EntityManager.GetComponent<Portal>(portal).PortalId;
         var to = StageResetSystem.PortalList.TryGetValue(id, out var exits) && exits.Count > 0
-            ? RandomTools.PickRandomOne(exits)
+            ? DestinationPicks.Pick(exits, isSelf)
             : Position2D(portal);
 
         player.Transform.Position = new Vector3(to, 0f);

@@ -95,6 +95,32 @@ public sealed class TemplateTests : ResourceTest
         Assert.NotSame(second, Resources.LoadTemplate("Fx/Spawn"));
     }
 
+    [Theory]
+    [InlineData(false, 2f)]
+    [InlineData(true, 1f)]
+    public void A_reset_reads_templates_again_unless_they_are_kept_across_resets(bool kept, float speedAfterReset)
+    {
+        Content.Write("Fx/Spawn.json", "{ \"components\": [ { \"type\": \"Spinner\", \"speed\": 1 } ] }");
+        Resources.KeepAcrossResets = kept;
+        try
+        {
+            var first = Resources.LoadTemplate("Fx/Spawn");
+            Content.Write("Fx/Spawn.json", "{ \"components\": [ { \"type\": \"Spinner\", \"speed\": 2 } ] }");
+            EngineRuntime.Reset();
+            Resources.Root = Content.Root;
+
+            var after = Resources.LoadTemplate("Fx/Spawn");
+
+            Assert.Equal(kept, ReferenceEquals(first, after));
+            Assert.Equal(speedAfterReset, after.GetComponent<Spinner>()!.Speed);
+        }
+        finally
+        {
+            Resources.KeepAcrossResets = false;
+            Resources.ClearCache();
+        }
+    }
+
     [Fact]
     public void The_root_is_named_after_the_file_unless_it_names_itself()
     {

@@ -40,12 +40,17 @@ public abstract class AttemptTest : PlayerGameTest
         GameLoop.Step();
     }
 
-    /// <summary>The stored solution of a layout: the frames its taps land on, counted from the start.</summary>
+    /// <summary>
+    /// The stored solution of a layout: the frames its taps land on, counted from the start; of a
+    /// solution with a route per way its rockets and portals choose, the seed's own (the first).
+    /// </summary>
     protected static int[] StoredSolution(string layout)
     {
         var path = Path.Combine(Resources.Root, "Solutions", $"{layout["Stage/".Length..]}.json");
         using var file = JsonDocument.Parse(File.ReadAllText(path));
-        return file.RootElement.GetProperty("tapFrames").EnumerateArray().Select(f => f.GetInt32()).ToArray();
+        var root = file.RootElement;
+        var taps = root.TryGetProperty("attempts", out var attempts) ? attempts[0].GetProperty("tapFrames") : root.GetProperty("tapFrames");
+        return taps.EnumerateArray().Select(f => f.GetInt32()).ToArray();
     }
 
     /// <summary>

@@ -90,7 +90,9 @@ public sealed class SettingsWritesTests : EngineTest
     {
         var path = Path.Combine(Resources.Root, "Solutions", $"{layout["Stage/".Length..]}.json");
         using var solution = JsonDocument.Parse(File.ReadAllText(path));
-        return solution.RootElement.GetProperty("tapFrames").EnumerateArray().Select(f => f.GetInt32()).ToArray();
+        var root = solution.RootElement;
+        var taps = root.TryGetProperty("attempts", out var attempts) ? attempts[0].GetProperty("tapFrames") : root.GetProperty("tapFrames");
+        return taps.EnumerateArray().Select(f => f.GetInt32()).ToArray();
     }
 
     /// <summary>Steps frames from the press on, tapping on the given frames after it, until the result screen shows.</summary>
