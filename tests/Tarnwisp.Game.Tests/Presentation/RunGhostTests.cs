@@ -61,9 +61,9 @@ public sealed class RunGhostTests : AttemptTest
     }
 
     [Theory]
-    [InlineData(new[] { 20, 40, 0, 10 }, new[] { 0, 0, 2, 2 })]
-    [InlineData(new[] { 10, 10 }, new[] { 0, 0 })]
-    public void Only_a_win_faster_than_the_best_run_replaces_it(int[] delays, int[] bestAfterEach)
+    [InlineData(20, 40, 0, 10)]
+    [InlineData(10, 10)]
+    public void Only_a_win_faster_than_the_best_run_replaces_it(params int[] delays)
     {
         RunGhosts.Store = new FolderRunGhostStore(GhostFolder);
         var solution = StoredSolution(Layout);
@@ -76,9 +76,11 @@ public sealed class RunGhostTests : AttemptTest
             Assert.True(Flow.GameSuccScreen!.IsShown, $"win {i + 1} (taps {delays[i]} frames late) won");
             lengths.Add(frames);
 
+            // The first of the shortest wins so far: a later win as long as the best does not replace it.
+            // (Equal taps on a retry may still end a frame apart, so the lengths are read, not assumed.)
             var kept = RunGhosts.Store.Find(Layout);
             Assert.NotNull(kept);
-            Assert.True(lengths[bestAfterEach[i]] == kept.Frames.Count, $"after win {i + 1} the best run is {kept.Frames.Count} frames long; the wins took {string.Join(", ", lengths)}");
+            Assert.True(lengths.Min() == kept.Frames.Count, $"after win {i + 1} the best run is {kept.Frames.Count} frames long; the wins took {string.Join(", ", lengths)}");
         }
 
         Assert.Single(Directory.GetFiles(GhostFolder));
@@ -90,11 +92,12 @@ public sealed class RunGhostTests : AttemptTest
         OnStage(Layout);
         var solution = StoredSolution(Layout);
 
-        // The last taps are left out: the figure falls short of the goal, far enough on to be revived.
+        // The last taps are left out: the figure falls short of the goal, far enough on to be
+        // revived. Back where it last jumped from, it jumps again and goes on as the route does.
         Attempt(StartSolo, solution[..^2]);
         WaitForResult();
         ReviveFromFailureScreen();
-        Attempt(() => { }, [.. solution[^2..].Select(f => 0)]);
+        Attempt(() => { }, [.. solution[^3..].Select(f => 60 + f - solution[^3])]);
 
         Assert.True(Flow.GameSuccScreen!.IsShown, "the revived figure won");
         Assert.Null(RunGhosts.Store.Find(Layout));
