@@ -14,7 +14,7 @@ public sealed partial class GamePlay
 {
     private float playSeconds;
     private float playingSince;
-    private bool stageIsReplays;
+    private (bool Solo, int Level) stageBuiltFor;
 
     /// <summary>The earlier solo level being replayed from the level list; none while the reached level is played.</summary>
     public int? ReplayLevel { get; private set; }
@@ -57,10 +57,13 @@ public sealed partial class GamePlay
         StartGame(false);
     }
 
-    /// <summary>A stage built for a replay is not the reached level's: the first game after the replay builds that one.</summary>
-    private bool StageMissesReplay => stageIsReplays != (IsSoloMode && ReplayLevel is not null);
+    /// <summary>
+    /// The stage standing is not the one of the level about to be played: a win moved the level
+    /// on and the player went home instead of pressing Next, a replay ended, or a replay began.
+    /// </summary>
+    private bool StageMissesLevel => stageBuiltFor != (IsSoloMode, PlayingLevelNum);
 
-    private void NoteStageBuilt() => stageIsReplays = IsSoloMode && ReplayLevel is not null;
+    private void NoteStageBuilt() => stageBuiltFor = (IsSoloMode, PlayingLevelNum);
 
     private void EndReplay() => ReplayLevel = null;
 

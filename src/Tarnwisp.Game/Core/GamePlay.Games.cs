@@ -42,7 +42,7 @@ public sealed partial class GamePlay
         SetOrthographicSize();
 
         currentLevelRestartCount++;
-        if ((currentLevelRestartCount > StartsBeforeRebuild && !isOnNextLevel) || IsSoloMode != isLastSoloMode || StageMissesReplay)
+        if ((currentLevelRestartCount > StartsBeforeRebuild && !isOnNextLevel) || IsSoloMode != isLastSoloMode || StageMissesLevel)
         {
             ResetLevel();
         }

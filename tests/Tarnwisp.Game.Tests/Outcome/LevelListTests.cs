@@ -79,6 +79,19 @@ public sealed class LevelListTests : AttemptTest
         Assert.Equal((Level2, 2, null), (Flow.Stage!.StageData!.Name, Flow.PlayingLevelNum, Flow.ReplayLevel));
     }
 
+    [Fact]
+    public void Home_after_a_win_then_solo_plays_the_next_level_on_its_own_stage()
+    {
+        OnStage(Level1);
+        Attempt(StartSolo, StoredSolution(Level1));
+        WaitForResult();
+        Flow.GameSuccScreen!.DoGoHome();
+        GameLoop.Step();
+
+        Flow.MainScreen!.OnClickPlaySolo();
+        Assert.Equal((Level2, 2), (Flow.Stage!.StageData!.Name, Flow.PlayingLevelNum));
+    }
+
     private LevelListScreen OpenList()
     {
         Find(Flow.MainScreen!, "LevelsButton").GetComponent<Button>()!.Press();
