@@ -17,12 +17,12 @@ internal sealed class FrameRenderer
 
     public void Draw(int width, int height)
     {
-        Raylib.ClearBackground(Behind);
+        Submission.Clear(Behind);
 
         // The UI's clipped fills put their scissor back to the canvas; this one ends the frame clean.
-        Raylib.BeginScissorMode(0, 0, width, height);
+        Submission.Scissor(0, 0, width, height);
         world.Draw(width, height);
         ui.Draw(CanvasMapping.ForWindow(width, height));
-        Raylib.EndScissorMode();
+        Submission.EndScissor();
     }
 }

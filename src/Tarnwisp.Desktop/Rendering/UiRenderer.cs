@@ -164,7 +164,7 @@ internal sealed class UiRenderer
         }
 
         int x0 = (int)MathF.Round(left), y0 = (int)MathF.Round(top);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Round(right) - x0), Math.Max(0, (int)MathF.Round(bottom) - y0));
+        Submission.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(right) - x0), Math.Max(0, (int)MathF.Round(bottom) - y0));
         Paint(area, shape, name, radius, color);
         CanvasScissor(canvas);
     }
@@ -205,7 +205,7 @@ internal sealed class UiRenderer
     {
         var x = (int)MathF.Floor(canvas.X);
         var y = (int)MathF.Floor(canvas.Y);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(canvas.Width), (int)MathF.Ceiling(canvas.Height));
+        Submission.Scissor(x, y, (int)MathF.Ceiling(canvas.Width), (int)MathF.Ceiling(canvas.Height));
     }
 
     private static Rectangle IconSquare(Rectangle area)

@@ -19,6 +19,8 @@ internal static class UiTextDrawer
     private const float ShadowDrop = 0.06f;
     private const float ShadowOpacity = 0.3f;
 
+    private static readonly TextBytes Texts = new();
+
     public static void Draw(CanvasMapping map, CanvasItem item, UiText text)
     {
         var size = text.FontSize * item.Scale.Y * map.Scale;
@@ -35,7 +37,7 @@ internal static class UiTextDrawer
 
         var font = text.Bold ? Fonts.Bold : Fonts.Regular;
         var area = UiRenderer.ToWindow(map, item.Bounds);
-        var lines = text.Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var lines = Texts.LinesOf(text.Text);
         var spacing = 0f;
         var blockHeight = size * (1f + (LineHeight * (lines.Length - 1)));
         var top = Row(text.Alignment) switch
@@ -49,7 +51,7 @@ internal static class UiTextDrawer
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var width = Submission.Measure(font, line, size, spacing).X;
             var left = Column(text.Alignment) switch
             {
                 0 => area.X,
@@ -61,10 +63,10 @@ internal static class UiTextDrawer
             var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size * LineHeight)));
             if (text.Shadow)
             {
-                Raylib.DrawTextEx(font, line, at + new Vector2(0f, size * ShadowDrop), size, spacing, shadow);
+                Submission.Text(font, line, at + new Vector2(0f, size * ShadowDrop), size, spacing, shadow);
             }
 
-            Raylib.DrawTextEx(font, line, at, size, spacing, color);
+            Submission.Text(font, line, at, size, spacing, color);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Transform = Tarnwisp.Engine.Scene.Transform;
 using Tarnwisp.Engine;
@@ -40,7 +39,7 @@ internal sealed class WorldRenderer
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     private readonly Dictionary<Component, Seen> seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> forgotten = [];
-    private readonly Dictionary<string, byte[]> labelBytes = new(StringComparer.Ordinal);
+    private readonly TextBytes labelBytes = new();
     private int frame;
     private int serial;
 
@@ -67,7 +66,7 @@ internal sealed class WorldRenderer
             return;
         }
 
-        Raylib.DrawRectangle(0, 0, width, height, VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
+        Submission.Rectangle(new Rectangle(0, 0, width, height), VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
         DrawScene(CameraView.ForCamera(camera, width, height));
     }
 
@@ -79,8 +78,7 @@ internal sealed class WorldRenderer
         items.Sort(drawOrder);
 
         // Mirrored sprites turn their triangles round; nothing here may be culled for it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        Submission.Culling(on: false);
         var margin = 2f / MathF.Max(view.PixelsPerUnit, 0.0001f);
         var visible = new Rect(view.Visible.X - margin, view.Visible.Y - margin, view.Visible.Width + (2f * margin), view.Visible.Height + (2f * margin));
         foreach (var item in items)
@@ -102,8 +100,7 @@ internal sealed class WorldRenderer
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Submission.Culling(on: true);
         painter.Opacity = 1f;
         painter.NoClip();
         if (frame % 120 == 0)
@@ -342,48 +339,24 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>A world text, centred on its object, with a soft dark edge so it reads on any backdrop.</summary>
-    private unsafe void DrawLabel(TextLabel label, in CameraView view)
+    private void DrawLabel(TextLabel label, in CameraView view)
     {
         var position = label.Transform.Position;
         var at = view.ToPixels(new Vector2(position.X, position.Y));
         var size = MathF.Max(1f, label.FontSize * view.PixelsPerUnit);
         var font = Fonts.Bold;
-        var bytes = LabelBytes(label.Text);
-        fixed (byte* text = bytes)
+        var bytes = labelBytes.Of(label.Text);
+        var spacing = size * 0.02f;
+        var corner = at - (Submission.Measure(font, bytes, size, spacing) * 0.5f);
+        var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
+        var outline = MathF.Max(1f, size * 0.06f);
+        for (var i = 0; i < 4; i++)
         {
-            var spacing = size * 0.02f;
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
-            var corner = at - (measured * 0.5f);
-            var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
-            var outline = MathF.Max(1f, size * 0.06f);
-            for (var i = 0; i < 4; i++)
-            {
-                var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
-                Raylib.DrawTextEx(font, (sbyte*)text, corner + offset, size, spacing, edge);
-            }
-
-            Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
-        }
-    }
-
-    private byte[] LabelBytes(string text)
-    {
-        if (labelBytes.TryGetValue(text, out var bytes))
-        {
-            return bytes;
+            var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
+            Submission.Text(font, bytes, corner + offset, size, spacing, edge);
         }
 
-        // Names are few; a text that keeps changing would grow this without bound, so it is capped.
-        if (labelBytes.Count > 256)
-        {
-            labelBytes.Clear();
-        }
-
-        var count = Encoding.UTF8.GetByteCount(text);
-        bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        labelBytes[text] = bytes;
-        return bytes;
+        Submission.Text(font, bytes, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
     }
 
     private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);

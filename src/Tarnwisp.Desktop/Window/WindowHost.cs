@@ -100,7 +100,8 @@ internal sealed class WindowHost
         }
     }
 
-    private static void FitToMonitor()
+    /// <summary>Sizes the window as the game opens it, centred on its monitor, and shows it.</summary>
+    internal static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
