@@ -56,6 +56,7 @@ internal sealed record BenchWindowReport(int Width, int Height, int Frames, int 
             ("vertices per frame: median / most", s => $"{s.Vertices.Median} / {s.Vertices.Max}"),
             ("update: bytes per frame", s => Bytes(s.Update)),
             ("drawing: bytes per frame (target 0)", s => $"{Bytes(s.Draw)} {Verdict(s.MeetsNoAllocation)}"),
+            ("  our drawing code alone: bytes per frame", s => Bytes(s.OwnDraw)),
             ("our drawing / update (median; ≤ 1x)", s => $"{Text(s.DrawToUpdate)}x {Verdict(s.MeetsDrawRatio)}"),
             ("our work (update + drawing): median / p99 (µs)", s => Times(s.OwnWork)),
             ("our work over 16.7 ms: frames, longest (µs)", s => $"{s.OwnWorkOverBudget}, {Text(s.LongestOwnWorkMicroseconds)} {Verdict(s.MeetsBudget)}"),

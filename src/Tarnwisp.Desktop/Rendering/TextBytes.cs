@@ -3,57 +3,42 @@ using System.Text;
 namespace Tarnwisp.Desktop.Rendering;
 
 /// <summary>
-/// Texts as raylib reads them, UTF-8 ending in a zero, kept from frame to frame so that drawing a
-/// text that has not changed allocates nothing. Texts on screen are few; one that keeps changing
-/// (a score counting up) would grow the cache without bound, so it is emptied when it gets large.
+/// Texts as raylib reads them, UTF-8 ending in a zero, encoded into one buffer kept from call to
+/// call: a text that changes every frame (a score counting up) is drawn without allocating.
+/// What one call returns is good until the next.
 /// </summary>
 internal sealed class TextBytes
 {
-    private const int MostTexts = 256;
+    private byte[] buffer = new byte[256];
 
-    private readonly Dictionary<string, byte[]> whole = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[][]> lines = new(StringComparer.Ordinal);
+    /// <summary>How many lines <paramref name="text"/> has, split at \n (a \r before it is dropped).</summary>
+    public static int LineCount(string text) => text.AsSpan().Count('\n') + 1;
 
-    /// <summary>The whole text.</summary>
-    public byte[] Of(string text)
+    /// <summary>Line <paramref name="index"/> of <paramref name="text"/>, counting from 0.</summary>
+    public static ReadOnlySpan<char> Line(string text, int index)
     {
-        if (whole.TryGetValue(text, out var bytes))
+        var rest = text.AsSpan();
+        for (var i = 0; i < index; i++)
         {
-            return bytes;
+            var end = rest.IndexOf('\n');
+            rest = end < 0 ? [] : rest[(end + 1)..];
         }
 
-        if (whole.Count >= MostTexts)
-        {
-            whole.Clear();
-        }
-
-        bytes = Encode(text);
-        whole[text] = bytes;
-        return bytes;
+        var stop = rest.IndexOf('\n');
+        var line = stop < 0 ? rest : rest[..stop];
+        return line.EndsWith('\r') ? line[..^1] : line;
     }
 
-    /// <summary>The text's lines, split at line breaks (\n or \r\n).</summary>
-    public byte[][] LinesOf(string text)
+    public ReadOnlySpan<byte> Of(ReadOnlySpan<char> text)
     {
-        if (lines.TryGetValue(text, out var split))
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < most)
         {
-            return split;
+            buffer = new byte[Math.Max(most, buffer.Length * 2)];
         }
 
-        if (lines.Count >= MostTexts)
-        {
-            lines.Clear();
-        }
-
-        split = [.. text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').Select(Encode)];
-        lines[text] = split;
-        return split;
-    }
-
-    private static byte[] Encode(string text)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
+        var count = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[count] = 0;
+        return buffer.AsSpan(0, count + 1);
     }
 }

@@ -41,8 +41,11 @@ internal sealed class UiRenderer
             layout.Refresh();
         }
 
-        foreach (var item in layout.Items)
+        // Indexed: a foreach over the read-only list would allocate its enumerator every frame.
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Alpha <= 0f)
             {
                 continue;

@@ -37,9 +37,9 @@ internal static class UiTextDrawer
 
         var font = text.Bold ? Fonts.Bold : Fonts.Regular;
         var area = UiRenderer.ToWindow(map, item.Bounds);
-        var lines = Texts.LinesOf(text.Text);
+        var lines = TextBytes.LineCount(text.Text);
         var spacing = 0f;
-        var blockHeight = size * (1f + (LineHeight * (lines.Length - 1)));
+        var blockHeight = size * (1f + (LineHeight * (lines - 1)));
         var top = Row(text.Alignment) switch
         {
             0 => area.Y,
@@ -48,9 +48,9 @@ internal static class UiTextDrawer
         };
 
         var shadow = UiRenderer.ToRaylib(EngineColor.Black, ShadowOpacity * item.Alpha * text.Color.A);
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines; i++)
         {
-            var line = lines[i];
+            var line = Texts.Of(TextBytes.Line(text.Text, i));
             var width = Submission.Measure(font, line, size, spacing).X;
             var left = Column(text.Alignment) switch
             {

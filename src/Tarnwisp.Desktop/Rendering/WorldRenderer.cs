@@ -57,6 +57,12 @@ internal sealed class WorldRenderer
     /// </summary>
     public bool SkipBackdrop { get; set; }
 
+    /// <summary>
+    /// Where art that looks the same every frame is drawn from, once made into textures; null to
+    /// draw everything shape by shape (a single picture, which would never use the textures).
+    /// </summary>
+    public ArtCache? Bakes { get; init; }
+
     /// <summary>The main camera's view over the whole of a window (or picture) of these pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -227,7 +233,12 @@ internal sealed class WorldRenderer
             context.StateTime = FigureRig.PoseTime(playing.NormalizedTime, playing.Loop);
         }
 
-        ArtFor(sprite)(painter, context);
+        var art = ArtFor(sprite);
+        var bake = sprite is null || Bakes is null ? ArtBake.None : BackdropArt.BakeOf(sprite.Name);
+        if (bake == ArtBake.None || !Bakes!.TryDraw(painter, art, bake, context))
+        {
+            art(painter, context);
+        }
     }
 
     private SpriteArt ArtFor(Sprite? sprite)
