@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwisp.Engine.Rendering;
 using static Tarnwisp.Desktop.Rendering.ArtShapes;
@@ -16,17 +17,23 @@ namespace Tarnwisp.Desktop.Rendering;
 /// </summary>
 internal sealed class ArtCache
 {
-    // Pixels of clear space around a picture, for its soft edge.
-    private const float Pad = 2f;
+    // Clear space around a picture: pixels for its soft edge, and units for what art draws past its
+    // rectangle (a slab's shadow lies 0.07 below it).
+    private const float EdgePixels = 2f;
+    private const float Reach = 0.1f;
 
     // Draws after which a texture nobody asked for is let go.
     private const int Unused = 120;
 
-    private static readonly Raylib_cs.Color ClearWhite = new(255, 255, 255, 0);
+    // Longer art (a whole stage's floor) is drawn shape by shape: a texture that long may not be had.
+    private const int LongestSide = 4096;
 
-    private readonly Dictionary<Key, Baked> baked = [];
-    private readonly List<(Key Key, SpriteArt Art, ArtContext Context)> pending = [];
-    private readonly List<Key> dropped = [];
+    private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
+
+    // Sized for a stage's worth of pieces, so that play does not grow them.
+    private readonly Dictionary<Key, Baked> baked = new(128);
+    private readonly List<(Key Key, SpriteArt Art, ArtContext Context)> pending = new(32);
+    private readonly List<Key> dropped = new(32);
     private readonly VectorPainter bakePainter = new();
     private int frame;
 
@@ -36,6 +43,11 @@ internal sealed class ArtCache
         var key = KeyOf(art, kind, c, painter.PixelsPerUnit);
         if (!baked.TryGetValue(key, out var texture))
         {
+            if (Size(key, c.Bounds) is not { Width: <= LongestSide, Height: <= LongestSide })
+            {
+                return false;
+            }
+
             if (!Submission.Dry && !IsPending(key))
             {
                 pending.Add((key, art, c));
@@ -44,10 +56,11 @@ internal sealed class ArtCache
             return false;
         }
 
-        texture.LastFrame = frame;
+        CollectionsMarshal.GetValueRefOrNullRef(baked, key).LastFrame = frame;
         var b = c.Bounds;
-        var top = b.YMax + (Pad / texture.Scale);
-        var bottom = b.YMax - ((texture.Height - Pad) / texture.Scale);
+        var pad = Pad(texture.Scale);
+        var top = b.YMax + (pad / texture.Scale);
+        var bottom = b.YMax - ((texture.Height - pad) / texture.Scale);
         float left, right, u0, u1;
         if (kind == ArtBake.Band)
         {
@@ -65,16 +78,15 @@ internal sealed class ArtCache
         }
         else
         {
-            left = b.XMin - (Pad / texture.Scale);
-            right = b.XMin + ((texture.Width - Pad) / texture.Scale);
+            left = b.XMin - (pad / texture.Scale);
+            right = b.XMin + ((texture.Width - pad) / texture.Scale);
             (u0, u1) = (0f, 1f);
         }
 
-        // Made upside down, as render textures are: the top of the picture is v = 1.
-        var tint = VectorPainter.ToRaylib(c.Tint, c.Tint.A * painter.Opacity);
-        Submission.SetTexture(texture.Target.Texture.Id);
+        // Made in its own colours, and upside down, as render textures are: the top of the picture is v = 1.
+        Submission.SetTexture(texture.Picture.Id);
         Submission.Begin(DrawMode.Quads);
-        Submission.Color(tint);
+        Submission.Color(VectorPainter.ToRaylib(Color.White, painter.Opacity));
         Corner(painter, left, top, u0, 1f);
         Corner(painter, left, bottom, u0, 0f);
         Corner(painter, right, bottom, u1, 0f);
@@ -113,7 +125,7 @@ internal sealed class ArtCache
 
         foreach (var key in dropped)
         {
-            Raylib.UnloadRenderTexture(baked[key].Target);
+            Raylib.UnloadTexture(baked[key].Picture);
             baked.Remove(key);
         }
 
@@ -147,46 +159,56 @@ internal sealed class ArtCache
         var scale = MathF.Max(0.25f, MathF.Round(pixelsPerUnit * 4f) / 4f);
         var tile = c.TileSize.X > 0.01f && c.Mode == SpriteDrawMode.Tiled ? c.TileSize : new Vector2(c.Bounds.Height * 2f, c.Bounds.Height);
         return kind == ArtBake.Band
-            ? new Key(art, kind, 0f, c.Bounds.Height, tile.X, tile.Y, scale)
-            : new Key(art, kind, c.Bounds.Width, c.Bounds.Height, 0f, 0f, scale);
+            ? new Key(art, kind, c.Tint, 0f, c.Bounds.Height, tile.X, tile.Y, scale)
+            : new Key(art, kind, c.Tint, c.Bounds.Width, c.Bounds.Height, 0f, 0f, scale);
     }
+
+    /// <summary>The texture's pixels. A band's tile is exactly the texture's width, so that it repeats without a seam.</summary>
+    private static (int Width, int Height) Size(in Key key, Rect b)
+    {
+        var s = key.Scale;
+        var pad = Pad(s);
+        var width = key.Kind == ArtBake.Band ? MathF.Round(key.TileWidth * s) : MathF.Ceiling((b.Width * s) + (2 * pad));
+        var height = MathF.Ceiling((b.Height * s) + (2 * pad));
+        return ((int)Math.Clamp(width, 1f, int.MaxValue / 2f), (int)Math.Clamp(height, 1f, int.MaxValue / 2f));
+    }
+
+    /// <summary>Pixels of clear space around a picture made at <paramref name="scale"/> pixels per unit.</summary>
+    private static float Pad(float scale) => MathF.Ceiling(EdgePixels + (Reach * scale));
 
     private Baked Bake(Key key, SpriteArt art, ArtContext c)
     {
         var s = key.Scale;
+        var pad = Pad(s);
         var band = key.Kind == ArtBake.Band;
         var b = c.Bounds;
 
-        // A band's tile is exactly the texture's width, so that it repeats without a seam.
-        var width = Math.Max(1, band ? (int)MathF.Round(key.TileWidth * s) : (int)MathF.Ceiling((b.Width * s) + (2 * Pad)));
-        var height = Math.Max(1, (int)MathF.Ceiling((b.Height * s) + (2 * Pad)));
+        var (width, height) = Size(key, b);
         var across = band ? width / key.TileWidth : s;
         var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(target.Texture, band ? TextureWrap.Repeat : TextureWrap.Clamp);
 
-        c.Tint = Color.White;
         if (band)
         {
             // One tile from x = 0, drawn a little past both sides; the offset puts the bumps where the tile starts.
             var margin = 4f / s;
             c.Bounds = new Rect(-margin, b.YMin, key.TileWidth + (2 * margin), b.Height);
             c.TextureOffset = new Vector2(Frac(-margin / key.TileWidth), 0f);
-            bakePainter.Transform = new Matrix3x2(across, 0f, 0f, -s, 0f, (b.YMax * s) + Pad);
+            bakePainter.Transform = new Matrix3x2(across, 0f, 0f, -s, 0f, (b.YMax * s) + pad);
         }
         else
         {
-            bakePainter.Transform = new Matrix3x2(s, 0f, 0f, -s, (-b.XMin * s) + Pad, (b.YMax * s) + Pad);
+            bakePainter.Transform = new Matrix3x2(s, 0f, 0f, -s, (-b.XMin * s) + pad, (b.YMax * s) + pad);
         }
 
         c.Visible = c.Bounds;
         bakePainter.Opacity = 1f;
         bakePainter.NoClip();
 
-        // Into clear white, keeping each edge's own coverage as the alpha: drawn tinted later, the
-        // texture shows as the shapes would have.
+        // Each colour with its alpha multiplied in, layer over layer: drawn over the scene later
+        // with the same sum, the texture shows exactly as its shapes would have, see-through
+        // shapes and soft edges alike.
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ClearWhite);
+        Raylib.ClearBackground(Clear);
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
@@ -198,13 +220,63 @@ internal sealed class ArtCache
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        return new Baked(target, s, width, height) { LastFrame = frame };
+
+        // Back to plain colours, so that the picture is drawn with the blending everything else
+        // is, without raylib drawing out its batch around each one.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Unpremultiply(image);
+        var picture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(picture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(picture, band ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return new Baked(picture, s, width, height, frame);
     }
 
-    private readonly record struct Key(SpriteArt Art, ArtBake Kind, float Width, float Height, float TileWidth, float TileHeight, float Scale);
-
-    private sealed record Baked(RenderTexture2D Target, float Scale, int Width, int Height)
+    /// <summary>
+    /// Divides each colour by its alpha; a clear pixel takes the colour of a neighbour that is not
+    /// clear, so that the filtering between them, which mixes colours too, does not darken edges.
+    /// </summary>
+    private static unsafe void Unpremultiply(Raylib_cs.Image image)
     {
-        public int LastFrame { get; set; }
+        int width = image.Width, height = image.Height;
+        var pixels = new Span<byte>(image.Data, width * height * 4);
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var alpha = pixels[i + 3];
+            if (alpha is not (0 or 255))
+            {
+                for (var channel = 0; channel < 3; channel++)
+                {
+                    pixels[i + channel] = (byte)Math.Min(255, ((pixels[i + channel] * 255) + (alpha / 2)) / alpha);
+                }
+            }
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var at = ((y * width) + x) * 4;
+                if (pixels[at + 3] != 0)
+                {
+                    continue;
+                }
+
+                var from = x > 0 && pixels[at - 1] != 0 ? at - 4
+                    : x < width - 1 && pixels[at + 7] != 0 ? at + 4
+                    : y > 0 && pixels[at - (width * 4) + 3] != 0 ? at - (width * 4)
+                    : y < height - 1 && pixels[at + (width * 4) + 3] != 0 ? at + (width * 4)
+                    : -1;
+                if (from >= 0)
+                {
+                    pixels.Slice(from, 3).CopyTo(pixels.Slice(at, 3));
+                }
+            }
+        }
     }
+
+    private readonly record struct Key(SpriteArt Art, ArtBake Kind, Color Tint, float Width, float Height, float TileWidth, float TileHeight, float Scale);
+
+    private record struct Baked(Texture2D Picture, float Scale, int Width, int Height, int LastFrame);
 }

@@ -234,7 +234,7 @@ internal sealed class WorldRenderer
         }
 
         var art = ArtFor(sprite);
-        var bake = sprite is null || Bakes is null ? ArtBake.None : BackdropArt.BakeOf(sprite.Name);
+        var bake = sprite is null || Bakes is null ? ArtBake.None : ArtBook.BakeOf(sprite.Name);
         if (bake == ArtBake.None || !Bakes!.TryDraw(painter, art, bake, context))
         {
             art(painter, context);
