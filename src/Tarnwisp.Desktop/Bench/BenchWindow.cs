@@ -55,7 +55,7 @@ internal sealed class BenchWindow
         // InitWindow without a display crashes the process outright, so this comes before any Raylib call.
         if (DisplayCheck.FindProblem() is { } problem)
         {
-            throw new BadInputException($"bench --window needs a display: {problem}; run it in a desktop session or under xvfb-run, or leave out --window to measure headless");
+            throw new StartupException($"bench --window needs a display: {problem}; run it in a desktop session or under xvfb-run, or leave out --window to measure headless");
         }
 
         RaylibLog.Install();

@@ -37,8 +37,9 @@ internal sealed class WorldRenderer
     private readonly List<DrawItem> items = new(512);
     private readonly Dictionary<Sprite, SpriteArt> arts = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<Component, Seen> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> forgotten = [];
+    // Sized for a busy stage, so that effects coming and going do not grow it during play.
+    private readonly Dictionary<Component, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
+    private readonly List<Component> forgotten = new(128);
     private readonly TextBytes labelBytes = new();
     private int frame;
     private int serial;
