@@ -33,7 +33,7 @@ internal sealed record BenchWindowStage(
 
     public bool MeetsDrawRatio => DrawToUpdate <= 1;
 
-    public bool MeetsNoAllocation => Draw.BytesPerRun <= 0 && OwnDraw.BytesPerRun <= 0;
+    public bool MeetsNoAllocation => Draw.AllocatingRuns == 0 && OwnDraw.AllocatingRuns == 0;
 
     public bool MeetsBudget => OwnWorkOverBudget == 0;
 }
