@@ -25,6 +25,11 @@ internal sealed class ArtCache
     // Draws after which a texture nobody asked for is let go.
     private const int Unused = 120;
 
+    // How far the zoom may move from a texture's before it is made again: a camera that zooms
+    // makes a texture every few frames on its way, not one a frame, and in between the texture is
+    // drawn a little scaled.
+    private const float Drift = 0.03f;
+
     // Longer art (a whole stage's floor) is drawn shape by shape: a texture that long may not be had.
     private const int LongestSide = 4096;
 
@@ -32,7 +37,7 @@ internal sealed class ArtCache
 
     // Sized for a stage's worth of pieces, so that play does not grow them.
     private readonly Dictionary<Key, Baked> baked = new(128);
-    private readonly List<(Key Key, SpriteArt Art, ArtContext Context)> pending = new(32);
+    private readonly List<(Key Key, SpriteArt Art, ArtContext Context, float Scale)> pending = new(32);
     private readonly List<Key> dropped = new(32);
     private readonly VectorPainter bakePainter = new();
     private int frame;
@@ -40,20 +45,22 @@ internal sealed class ArtCache
     /// <summary>Draws the art from its texture and says true, or says false when it must be drawn shape by shape this time.</summary>
     public bool TryDraw(VectorPainter painter, SpriteArt art, ArtBake kind, in ArtContext c)
     {
-        var key = KeyOf(art, kind, c, painter.PixelsPerUnit);
+        var key = KeyOf(art, kind, c);
+        var scale = MathF.Max(0.25f, painter.PixelsPerUnit);
+        var fits = Size(key, c.Bounds, scale) is { Width: <= LongestSide, Height: <= LongestSide };
         if (!baked.TryGetValue(key, out var texture))
         {
-            if (Size(key, c.Bounds) is not { Width: <= LongestSide, Height: <= LongestSide })
+            if (fits)
             {
-                return false;
-            }
-
-            if (!Submission.Dry && !IsPending(key))
-            {
-                pending.Add((key, art, c));
+                Ask(key, art, c, scale);
             }
 
             return false;
+        }
+
+        if (fits && MathF.Abs((scale / texture.Scale) - 1f) > Drift)
+        {
+            Ask(key, art, c, scale);
         }
 
         CollectionsMarshal.GetValueRefOrNullRef(baked, key).LastFrame = frame;
@@ -106,12 +113,14 @@ internal sealed class ArtCache
         }
 
         frame++;
-        foreach (var (key, art, context) in pending)
+        foreach (var (key, art, context, scale) in pending)
         {
-            if (!baked.ContainsKey(key))
+            if (baked.TryGetValue(key, out var old))
             {
-                baked[key] = Bake(key, art, context);
+                Raylib.UnloadTexture(old.Picture);
             }
+
+            baked[key] = Bake(key, art, context, scale);
         }
 
         pending.Clear();
@@ -132,18 +141,25 @@ internal sealed class ArtCache
         dropped.Clear();
     }
 
-    // A loop rather than a lambda: a lambda over the key would allocate on every draw.
-    private bool IsPending(Key key)
+    /// <summary>Queues the art to be made at this zoom before the next picture, once.</summary>
+    private void Ask(Key key, SpriteArt art, in ArtContext c, float scale)
     {
+        // A dry run (the benchmark's count of our own drawing) asks for nothing.
+        if (Submission.Dry)
+        {
+            return;
+        }
+
+        // A loop rather than a lambda: a lambda over the key would allocate on every draw.
         foreach (var waiting in pending)
         {
             if (waiting.Key == key)
             {
-                return true;
+                return;
             }
         }
 
-        return false;
+        pending.Add((key, art, c, scale));
     }
 
     private static void Corner(VectorPainter painter, float x, float y, float u, float v)
@@ -153,20 +169,17 @@ internal sealed class ArtCache
         Submission.Vertex(at.X, at.Y);
     }
 
-    // The zoom in quarter pixels per unit: a camera that zooms makes a few textures on its way, not one a frame.
-    private static Key KeyOf(SpriteArt art, ArtBake kind, in ArtContext c, float pixelsPerUnit)
+    private static Key KeyOf(SpriteArt art, ArtBake kind, in ArtContext c)
     {
-        var scale = MathF.Max(0.25f, MathF.Round(pixelsPerUnit * 4f) / 4f);
         var tile = c.TileSize.X > 0.01f && c.Mode == SpriteDrawMode.Tiled ? c.TileSize : new Vector2(c.Bounds.Height * 2f, c.Bounds.Height);
         return kind == ArtBake.Band
-            ? new Key(art, kind, c.Tint, 0f, c.Bounds.Height, tile.X, tile.Y, scale)
-            : new Key(art, kind, c.Tint, c.Bounds.Width, c.Bounds.Height, 0f, 0f, scale);
+            ? new Key(art, kind, c.Tint, 0f, c.Bounds.Height, tile.X, tile.Y)
+            : new Key(art, kind, c.Tint, c.Bounds.Width, c.Bounds.Height, 0f, 0f);
     }
 
     /// <summary>The texture's pixels. A band's tile is exactly the texture's width, so that it repeats without a seam.</summary>
-    private static (int Width, int Height) Size(in Key key, Rect b)
+    private static (int Width, int Height) Size(in Key key, Rect b, float s)
     {
-        var s = key.Scale;
         var pad = Pad(s);
         var width = key.Kind == ArtBake.Band ? MathF.Round(key.TileWidth * s) : MathF.Ceiling((b.Width * s) + (2 * pad));
         var height = MathF.Ceiling((b.Height * s) + (2 * pad));
@@ -176,14 +189,13 @@ internal sealed class ArtCache
     /// <summary>Pixels of clear space around a picture made at <paramref name="scale"/> pixels per unit.</summary>
     private static float Pad(float scale) => MathF.Ceiling(EdgePixels + (Reach * scale));
 
-    private Baked Bake(Key key, SpriteArt art, ArtContext c)
+    private Baked Bake(Key key, SpriteArt art, ArtContext c, float s)
     {
-        var s = key.Scale;
         var pad = Pad(s);
         var band = key.Kind == ArtBake.Band;
         var b = c.Bounds;
 
-        var (width, height) = Size(key, b);
+        var (width, height) = Size(key, b, s);
         var across = band ? width / key.TileWidth : s;
         var target = Raylib.LoadRenderTexture(width, height);
 
@@ -276,7 +288,7 @@ internal sealed class ArtCache
         }
     }
 
-    private readonly record struct Key(SpriteArt Art, ArtBake Kind, Color Tint, float Width, float Height, float TileWidth, float TileHeight, float Scale);
+    private readonly record struct Key(SpriteArt Art, ArtBake Kind, Color Tint, float Width, float Height, float TileWidth, float TileHeight);
 
     private record struct Baked(Texture2D Picture, float Scale, int Width, int Height, int LastFrame);
 }
