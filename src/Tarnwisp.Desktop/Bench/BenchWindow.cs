@@ -59,7 +59,10 @@ internal sealed class BenchWindow
         }
 
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+
+        // Opened as the game opens its window: the same flags, the pictures started first.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Rendering.UiPictures.BeginAll();
         Raylib.InitWindow(PortraitWindow.MinimumWidth * 2, PortraitWindow.MinimumHeight * 2, "Tarnwisp bench");
         try
         {
@@ -70,7 +73,6 @@ internal sealed class BenchWindow
 
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowHost.FitToMonitor();
-            Rendering.UiPictures.BeginAll();
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var reports = new List<BenchWindowStage>();
