@@ -1,4 +1,5 @@
 using Tarnwisp.Desktop.Window;
+using Tarnwisp.Game.Core;
 
 namespace Tarnwisp.Desktop.Tests;
 
@@ -50,6 +51,64 @@ public sealed class FramePacerTests
         Assert.InRange(burst, 1, 2);
         Assert.True(pacer.DroppedTime > TimeSpan.FromSeconds(1.9), $"dropped only {pacer.DroppedTime}");
         Assert.InRange(RunFor(pacer, TimeSpan.FromSeconds(1), Millisecond), 59, 61);
+    }
+
+    [Theory]
+    [InlineData("Play", 15, 17)]
+    [InlineData("Idle", 2, 3)]
+    public void Play_looks_at_input_every_millisecond_and_idle_sleeps_through_the_frame_in_long_slices(string modeName, int fewestLooks, int mostLooks)
+    {
+        var mode = Enum.Parse<PaceMode>(modeName);
+        var pacer = new FramePacer(() => now, Step);
+        var looks = new List<int>();
+        var slept = new List<TimeSpan>();
+
+        // The first step is due at once; each one after it is waited for.
+        pacer.StepTaken();
+        for (var step = 0; step < 60; step++)
+        {
+            // The host's wait: sleep as long as the pacer says, look at input, ask again.
+            var looked = 0;
+            for (var sleep = pacer.SleepBeforeNextLook(mode); sleep > TimeSpan.Zero; sleep = pacer.SleepBeforeNextLook(mode))
+            {
+                slept.Add(sleep);
+                now += sleep;
+                looked++;
+            }
+
+            looks.Add(looked);
+            pacer.StepTaken();
+        }
+
+        // Either way the steps keep real time: a second of waiting is sixty steps.
+        Assert.InRange(now, TimeSpan.FromSeconds(1) - Millisecond, TimeSpan.FromSeconds(1) + Millisecond);
+        Assert.All(looks, n => Assert.InRange(n, fewestLooks, mostLooks));
+        Assert.All(slept, s => Assert.True(s <= (mode == PaceMode.Play ? FramePacer.PlayLook : FramePacer.IdleLook), $"{mode} slept {s}"));
+        Assert.True(FramePacer.IdleLook < TimeSpan.FromMilliseconds(10), "a quick click of 10 ms must still fall across a look");
+    }
+
+    [Fact]
+    public void A_step_that_is_due_is_taken_without_sleeping()
+    {
+        var pacer = new FramePacer(() => now, Step);
+        pacer.StepTaken();
+        now += Step * 2;
+
+        Assert.Equal(TimeSpan.Zero, pacer.SleepBeforeNextLook(PaceMode.Idle));
+        Assert.Equal(TimeSpan.Zero, pacer.SleepBeforeNextLook(PaceMode.Play));
+    }
+
+    [Theory]
+    [InlineData(GameState.Game, 1f, false, "Play")]
+    [InlineData(GameState.GameEnd, 1f, false, "Play")]
+    [InlineData(GameState.Home, 1f, false, "Idle")]
+    [InlineData(GameState.Result, 1f, false, "Idle")]
+    [InlineData(GameState.Game, 0f, false, "Idle")]
+    [InlineData(GameState.Game, 1f, true, "Idle")]
+    [InlineData(null, 1f, false, "Idle")]
+    public void Only_a_running_game_polls_finely_home_pause_and_a_put_away_window_are_idle(GameState? state, float timeScale, bool appPaused, string expected)
+    {
+        Assert.Equal(Enum.Parse<PaceMode>(expected), PaceModes.For(state, timeScale, appPaused));
     }
 
     /// <summary>Drives the pacer as the window loop does: step when due, otherwise wait a little.</summary>

@@ -40,8 +40,14 @@ internal static class BenchCommand
             Description = "Print the figures as exactly one JSON object on standard output",
         };
 
+        var window = new Option<bool>("--window")
+        {
+            Description = $"Play the stages in a real window (needs a display) and measure the update, the drawing and the present of each frame ({BenchWindow.DefaultFrames} frames and {BenchWindow.DefaultWarmup} warm-up frames unless given)",
+        };
+
         var command = new Command("bench", "Measure the cost of a frame of play, headless, against the physics step alone");
         command.Options.Add(frames);
+        command.Options.Add(window);
         command.Options.Add(warmup);
         command.Options.Add(json);
         command.SetAction(result =>
@@ -50,6 +56,16 @@ internal static class BenchCommand
             session = session with { Seed = session.Seed ?? DefaultSeed };
             var frameCount = result.GetValue(frames);
             var warmupCount = result.GetValue(warmup);
+            if (result.GetValue(window))
+            {
+                // A window frame costs about a thousand headless ones: fewer are enough.
+                frameCount = result.GetResult(frames) is { Implicit: false } ? frameCount : BenchWindow.DefaultFrames;
+                warmupCount = result.GetResult(warmup) is { Implicit: false } ? warmupCount : BenchWindow.DefaultWarmup;
+                var measured = BenchWindow.Run(BenchStage.All, session, frameCount, warmupCount);
+                stdout.WriteLine(result.GetValue(json) ? measured.ToJson() : measured.ToString());
+                return ExitCodes.Success;
+            }
+
             var stages = BenchStage.All.Select(stage => BenchPlay.Run(stage, session, frameCount, warmupCount)).ToList();
             var report = new BenchReport(Build, session.Seed!.Value, frameCount, warmupCount, stages);
             stdout.WriteLine(result.GetValue(json) ? report.ToJson() : report.ToString());

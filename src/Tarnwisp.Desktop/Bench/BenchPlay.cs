@@ -1,17 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime;
-using GameRegistry = Tarnwisp.Game.Game;
-using Tarnwisp.Desktop.CommandLine;
 using Tarnwisp.Desktop.Session;
-using Tarnwisp.Desktop.Sim;
 using Tarnwisp.Engine;
-using Tarnwisp.Engine.Ecs;
 using Tarnwisp.Engine.Physics;
 using Tarnwisp.Engine.Scene;
-using Tarnwisp.Game.Core;
-using Tarnwisp.Game.Outcome;
-using Tarnwisp.Game.Players;
 
 namespace Tarnwisp.Desktop.Bench;
 
@@ -23,12 +15,6 @@ namespace Tarnwisp.Desktop.Bench;
 /// </summary>
 internal sealed class BenchPlay
 {
-    // The middle of the 750 x 1334 canvas, where a tap lands on the play area like a player's.
-    private static readonly Vector2 PlayAreaPoint = new(375f, 667f);
-
-    // A game that has neither ended nor been won by then is started again.
-    private const double LongestGameSeconds = 120;
-
     private static readonly TimeSpan QuietStretch = TimeSpan.FromSeconds(0.25);
     private static readonly TimeSpan LongestSettle = TimeSpan.FromSeconds(30);
 
@@ -39,11 +25,7 @@ internal sealed class BenchPlay
     private readonly BenchSamples physicsInPlay;
     private readonly BenchSamples bare;
     private readonly Action<float> physicsProbe;
-    private GamePlay flow = null!;
-    private TapPlan taps = TapPlan.AtSeconds([]);
-    private double gameStart;
-    private int gameFrame;
-    private int games;
+    private BenchGame game = null!;
     private long betweenFrames;
     private long betweenBytes;
     private long physicsEndTicks;
@@ -82,8 +64,9 @@ internal sealed class BenchPlay
 
     private BenchStageReport Measure()
     {
-        flow = GamePlay.Instance ?? throw new InvalidOperationException("The main scene has no flow controller.");
-        var layout = BuildStage();
+        game = new BenchGame(stage);
+        var flow = game.Flow;
+        var layout = game.Begin();
         world = PhysicsWorld2D.Current ?? throw new InvalidOperationException($"{stage.Name} level {stage.Level} built a stage without physics.");
 
         // The frames' own steps count the library's garbage too, from the warm-up on, so that our
@@ -94,7 +77,6 @@ internal sealed class BenchPlay
         GameLoop.PhysicsStep += physicsProbe;
         try
         {
-            NewGame();
             for (var i = 0; i < warmup; i++)
             {
                 Frame(measure: false);
@@ -140,7 +122,7 @@ internal sealed class BenchPlay
             Figures: flow.PlayerList.Count,
             Bodies: bodies,
             Colliders: colliders,
-            Games: games,
+            Games: game.Games,
             WarmupFrames: warmedUp,
             JitSettled: jitSettled,
             Frame: play.Figures(),
@@ -151,44 +133,6 @@ internal sealed class BenchPlay
             OwnBytesPerFrame: play.Count == 0 ? 0 : Math.Round((double)(play.Bytes - libraryBytesInPlay) / play.Count, 1),
             BetweenGamesFrames: betweenFrames,
             BetweenGamesBytesPerFrame: betweenFrames == 0 ? 0 : Math.Round((double)betweenBytes / betweenFrames, 1));
-    }
-
-    // The first frame runs the flow controller's start-up, which builds the stage and shows home.
-    private string BuildStage()
-    {
-        var (layout, problem) = FirstFrame.Play(flow, stage.Mode, stage.Level);
-        return layout ?? throw new BadInputException($"{stage.Name} level {stage.Level} cannot be played: its stage was not built: {problem}");
-    }
-
-    /// <summary>Starts the next game from the result screen, the way a player taps "again".</summary>
-    private void NewGame()
-    {
-        // A won level moves the profile on, and carries its score into the next: every game here
-        // is the same game, on the same level from no score, as after going home and starting again.
-        GameRegistry.User.LevelNum = stage.Level;
-        flow.LastStageScore = 0;
-        flow.Score = 0;
-        flow.StartGame(false);
-        games++;
-        gameStart = GameTime.TimeExact;
-        gameFrame = 0;
-        taps = TapPlan.AtSeconds(stage.Taps);
-    }
-
-    private void KeepPlaying()
-    {
-        var over = flow.GameState switch
-        {
-            // The result hides the stage a moment later; starting before that would see it hidden again.
-            GameState.Result => flow.Stage is { GameObject.ActiveSelf: false },
-            GameState.Home => true,
-            _ => GameTime.TimeExact - gameStart > LongestGameSeconds,
-        };
-
-        if (over)
-        {
-            NewGame();
-        }
     }
 
     /// <summary>
@@ -221,15 +165,8 @@ internal sealed class BenchPlay
     private void Frame(bool measure)
     {
         framesRun++;
-        KeepPlaying();
-        var secondsAtEnd = GameTime.TimeExact - gameStart + (GameTime.FrameStep * GameTime.TimeScale);
-        gameFrame++;
-        for (var due = taps.TapsFor(gameFrame, secondsAtEnd); due > 0; due--)
-        {
-            Input.QueueTap(new Tap(TapSource.Pointer, PlayAreaPoint));
-        }
-
-        var playing = IsPlaying();
+        game.BeforeFrame();
+        var playing = game.IsPlaying();
         if (measure)
         {
             track!.Record(play.Count);
@@ -250,7 +187,7 @@ internal sealed class BenchPlay
             return;
         }
 
-        if (!(playing && IsPlaying()))
+        if (!(playing && game.IsPlaying()))
         {
             betweenFrames++;
             betweenBytes += bytes;
@@ -281,23 +218,5 @@ internal sealed class BenchPlay
             bare.Add(end - start, bytes, GC.CollectionCount(0) - collections);
             libraryBytes += library;
         }
-    }
-
-    /// <summary>The human figure is in play: the game runs, the spawn is over, it has its input and is neither dying nor arriving.</summary>
-    private bool IsPlaying()
-    {
-        if (flow.GameState != GameState.Game || flow.IsSpawning || World.Active is not { } world)
-        {
-            return false;
-        }
-
-        if (flow.Player?.GetComponent<GameObjectEntity>() is not { HasEntity: true } binding)
-        {
-            return false;
-        }
-
-        var manager = world.EntityManager;
-        var human = binding.Entity;
-        return manager.HasComponent<PlayerInput>(human) && !manager.HasComponent<Death>(human) && !manager.HasComponent<Success>(human);
     }
 }

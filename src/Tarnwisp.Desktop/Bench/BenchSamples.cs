@@ -34,6 +34,25 @@ internal sealed class BenchSamples
         }
     }
 
+    /// <summary>The slowest run.</summary>
+    public double LongestMicroseconds => Count == 0 ? 0 : Micro(ticks.AsSpan(0, Count).ToArray().Max());
+
+    /// <summary>How many runs took longer than <paramref name="microseconds"/>.</summary>
+    public int CountOver(double microseconds)
+    {
+        var limit = (long)(microseconds * Stopwatch.Frequency / 1_000_000.0);
+        var over = 0;
+        foreach (var run in ticks.AsSpan(0, Count))
+        {
+            if (run > limit)
+            {
+                over++;
+            }
+        }
+
+        return over;
+    }
+
     public BenchFigures Figures()
     {
         var sorted = ticks.AsSpan(0, Count).ToArray();

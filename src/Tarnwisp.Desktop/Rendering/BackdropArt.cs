@@ -25,6 +25,14 @@ internal static class BackdropArt
     private static readonly float[] CloudBumpY = [0.42f, 0.53f, 0.45f, 0.34f];
     private static readonly float[] CloudBumpRadius = [0.27f, 0.38f, 0.3f, 0.2f];
 
+    /// <summary>The clouds do not change with time: they are drawn from textures made of them once (a band one tile of it).</summary>
+    public static ArtBake BakeOf(string sprite) => sprite switch
+    {
+        "Backdrop/Cloud" => ArtBake.Still,
+        "Backdrop/CloudBand" => ArtBake.Band,
+        _ => ArtBake.None,
+    };
+
     public static void Register(Dictionary<string, SpriteArt> book)
     {
         book["Backdrop/Sky"] = Sky;

@@ -12,17 +12,19 @@ internal sealed class FrameRenderer
 {
     private static readonly Color Behind = new(24, 28, 38, 255);
 
-    private readonly WorldRenderer world = new();
+    private readonly WorldRenderer world = new() { Bakes = new ArtCache() };
     private readonly UiRenderer ui = new();
 
+    /// <summary>Draws the picture into the window (never into a texture: textures of still art are made first, outside it).</summary>
     public void Draw(int width, int height)
     {
-        Raylib.ClearBackground(Behind);
+        world.Bakes!.BakePending();
+        Submission.Clear(Behind);
 
         // The UI's clipped fills put their scissor back to the canvas; this one ends the frame clean.
-        Raylib.BeginScissorMode(0, 0, width, height);
+        Submission.Scissor(0, 0, width, height);
         world.Draw(width, height);
         ui.Draw(CanvasMapping.ForWindow(width, height));
-        Raylib.EndScissorMode();
+        Submission.EndScissor();
     }
 }

@@ -13,15 +13,15 @@ internal static class PlayerMarker
         var half = size * 0.34f;
         var height = size * 0.42f;
         var edge = MathF.Max(1f, size * 0.08f);
-        Raylib.DrawTriangle(
-            top + new Vector2(-half - edge, -edge * 0.6f),
-            top + new Vector2(0f, height + edge),
-            top + new Vector2(half + edge, -edge * 0.6f),
-            VectorPainter.ToRaylib(Color.White, 0.9f * opacity));
-        Raylib.DrawTriangle(
-            top + new Vector2(-half, 0f),
-            top + new Vector2(0f, height),
-            top + new Vector2(half, 0f),
-            VectorPainter.ToRaylib(colour, opacity));
+        var white = VectorPainter.ToRaylib(Color.White, 0.9f * opacity);
+        var tint = VectorPainter.ToRaylib(colour, opacity);
+        Submission.Begin(DrawMode.Triangles);
+        Submission.Vertex(top + new Vector2(-half - edge, -edge * 0.6f), white);
+        Submission.Vertex(top + new Vector2(0f, height + edge), white);
+        Submission.Vertex(top + new Vector2(half + edge, -edge * 0.6f), white);
+        Submission.Vertex(top + new Vector2(-half, 0f), tint);
+        Submission.Vertex(top + new Vector2(0f, height), tint);
+        Submission.Vertex(top + new Vector2(half, 0f), tint);
+        Submission.End();
     }
 }

@@ -60,11 +60,9 @@ internal sealed class SkinIcons
         painter.Opacity = 1f;
 
         // Nothing here may be culled for the turn the flip gives its triangles.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        Submission.Culling(on: false);
         FigurePainter.DrawPosed(painter, standing, skin, new EngineColor(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f), 1f);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Submission.Culling(on: true);
     }
 
     private FigureRig? Rig()

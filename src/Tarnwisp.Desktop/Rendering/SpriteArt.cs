@@ -58,6 +58,13 @@ internal static class ArtBook
 
     public static SpriteArt? Find(string name) => arts.GetValueOrDefault(name);
 
+    /// <summary>Whether the sprite's art may be drawn from a texture made of it once.</summary>
+    public static ArtBake BakeOf(string name)
+    {
+        var backdrop = BackdropArt.BakeOf(name);
+        return backdrop != ArtBake.None ? backdrop : StageArt.BakeOf(name);
+    }
+
     /// <summary>What a renderer without a sprite (or with one no art knows) shows: a flat box in its colour.</summary>
     public static void PlainBox(VectorPainter painter, in ArtContext context)
     {

@@ -15,6 +15,16 @@ internal static class StageArt
     private static readonly Color Steel = Tints.Rgb(0x6b7280);
     private static readonly Color White = Color.White;
 
+    /// <summary>
+    /// The pieces that look the same whatever the clocks say (glass cracks, spikes pulse, belts run)
+    /// are drawn from textures made of them once.
+    /// </summary>
+    public static ArtBake BakeOf(string sprite) => sprite switch
+    {
+        "Sprite/Platform" or "Sprite/PlatformMoving" or "Sprite/PlatformSpike" or "Sprite/Teeth" or "Sprite/Bar" or "Sprite/BarMoving" or "Sprite/TransporterBody" => ArtBake.Still,
+        _ => ArtBake.None,
+    };
+
     public static void Register(Dictionary<string, SpriteArt> book)
     {
         book["Sprite/Platform"] = Platform;

@@ -20,7 +20,7 @@ internal sealed class UiPainter(UiTextures textures)
         radius = MathF.Min(radius, MathF.Min(area.Width, area.Height) / 2f);
         if (radius < 0.75f)
         {
-            Raylib.DrawRectangleRec(area, color);
+            Submission.Rectangle(area, color);
             return;
         }
 
@@ -37,7 +37,7 @@ internal sealed class UiPainter(UiTextures textures)
 
     /// <summary>A whole texture stretched over the area (an ellipse, a ring, an icon).</summary>
     public static void Stretched(Texture2D texture, Rectangle area, Color color) =>
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), area, Vector2.Zero, 0f, color);
+        Submission.Texture(texture, new Rectangle(0, 0, texture.Width, texture.Height), area, color);
 
     /// <summary>
     /// The part of a texture stretched over the area that lies in a sector of its centre: from
@@ -59,9 +59,9 @@ internal sealed class UiPainter(UiTextures textures)
         }
 
         // Raylib textures only quads: each slice is a quad whose last corner repeats its third.
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Submission.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Submission.Begin(DrawMode.Quads);
+        Submission.Color(color);
         var previous = Edge(startDegrees);
         for (var i = 1; i <= steps; i++)
         {
@@ -70,8 +70,8 @@ internal sealed class UiPainter(UiTextures textures)
             previous = next;
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Submission.End();
+        Submission.SetTexture(0);
     }
 
     private static void Triangle(Rectangle area, Vector2 a, Vector2 b, Vector2 c)
@@ -82,11 +82,11 @@ internal sealed class UiPainter(UiTextures textures)
             (b, c) = (c, b);
         }
 
-        Rlgl.CheckRenderBatchLimit(4);
+        Submission.Reserve(4);
         foreach (var p in (ReadOnlySpan<Vector2>)[a, b, c, c])
         {
-            Rlgl.TexCoord2f((p.X - area.X) / area.Width, (p.Y - area.Y) / area.Height);
-            Rlgl.Vertex2f(p.X, p.Y);
+            Submission.TexCoord((p.X - area.X) / area.Width, (p.Y - area.Y) / area.Height);
+            Submission.Vertex(p.X, p.Y);
         }
     }
 
@@ -121,5 +121,5 @@ internal sealed class UiPainter(UiTextures textures)
     }
 
     private static void Part(Texture2D texture, Rectangle source, Rectangle target, Color color) =>
-        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+        Submission.Texture(texture, source, target, color);
 }

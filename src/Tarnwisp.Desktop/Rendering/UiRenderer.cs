@@ -41,8 +41,11 @@ internal sealed class UiRenderer
             layout.Refresh();
         }
 
-        foreach (var item in layout.Items)
+        // Indexed: a foreach over the read-only list would allocate its enumerator every frame.
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Alpha <= 0f)
             {
                 continue;
@@ -164,7 +167,7 @@ internal sealed class UiRenderer
         }
 
         int x0 = (int)MathF.Round(left), y0 = (int)MathF.Round(top);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Round(right) - x0), Math.Max(0, (int)MathF.Round(bottom) - y0));
+        Submission.Scissor(x0, y0, Math.Max(0, (int)MathF.Round(right) - x0), Math.Max(0, (int)MathF.Round(bottom) - y0));
         Paint(area, shape, name, radius, color);
         CanvasScissor(canvas);
     }
@@ -205,7 +208,7 @@ internal sealed class UiRenderer
     {
         var x = (int)MathF.Floor(canvas.X);
         var y = (int)MathF.Floor(canvas.Y);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(canvas.Width), (int)MathF.Ceiling(canvas.Height));
+        Submission.Scissor(x, y, (int)MathF.Ceiling(canvas.Width), (int)MathF.Ceiling(canvas.Height));
     }
 
     private static Rectangle IconSquare(Rectangle area)

@@ -26,6 +26,8 @@ internal static class UiTextDrawer
     private const float LightText = 0.75f;
     private static readonly EngineColor Edge = new(0x1d / 255f, 0x1f / 255f, 0x2e / 255f, 1f);
 
+    private static readonly TextBytes Texts = new();
+
     public static void Draw(CanvasMapping map, CanvasItem item, UiText text)
     {
         var size = text.FontSize * item.Scale.Y * map.Scale;
@@ -42,9 +44,9 @@ internal static class UiTextDrawer
 
         var font = text.Bold ? Fonts.Bold : Fonts.Regular;
         var area = UiRenderer.ToWindow(map, item.Bounds);
-        var lines = text.Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var lines = TextBytes.LineCount(text.Text);
         var spacing = 0f;
-        var blockHeight = size * (1f + (LineHeight * (lines.Length - 1)));
+        var blockHeight = size * (1f + (LineHeight * (lines - 1)));
         var top = Row(text.Alignment) switch
         {
             0 => area.Y,
@@ -56,10 +58,10 @@ internal static class UiTextDrawer
         var edged = text.Shadow && Lightness(text.Color) >= LightText;
         var edge = UiRenderer.ToRaylib(Edge, EdgeOpacity * item.Alpha * text.Color.A);
         var edgeWidth = MathF.Max(1f, MathF.Round(size * EdgeWidth));
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines; i++)
         {
-            var line = lines[i];
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var line = Texts.Of(TextBytes.Line(text.Text, i));
+            var width = Submission.Measure(font, line, size, spacing).X;
             var left = Column(text.Alignment) switch
             {
                 0 => area.X,
@@ -71,7 +73,7 @@ internal static class UiTextDrawer
             var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size * LineHeight)));
             if (text.Shadow)
             {
-                Raylib.DrawTextEx(font, line, at + new Vector2(0f, size * ShadowDrop), size, spacing, shadow);
+                Submission.Text(font, line, at + new Vector2(0f, size * ShadowDrop), size, spacing, shadow);
             }
 
             if (edged)
@@ -80,11 +82,11 @@ internal static class UiTextDrawer
                 {
                     var angle = k * MathF.PI / 4f;
                     var offset = new Vector2(MathF.Round(MathF.Cos(angle) * edgeWidth), MathF.Round(MathF.Sin(angle) * edgeWidth));
-                    Raylib.DrawTextEx(font, line, at + offset, size, spacing, edge);
+                    Submission.Text(font, line, at + offset, size, spacing, edge);
                 }
             }
 
-            Raylib.DrawTextEx(font, line, at, size, spacing, color);
+            Submission.Text(font, line, at, size, spacing, color);
         }
     }
 

@@ -280,22 +280,22 @@ internal sealed class VectorPainter
 
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(18 * n);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(solid.R, solid.G, solid.B, solid.A);
+        Submission.Reserve(18 * n);
+        Submission.Begin(DrawMode.Triangles);
+        Submission.Color(solid);
         for (var i = 0; i < n - 1; i++)
         {
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
-            Rlgl.Vertex2f(outer[i + 1].X, outer[i + 1].Y);
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(outer[i + 1].X, outer[i + 1].Y);
-            Rlgl.Vertex2f(inner[i + 1].X, inner[i + 1].Y);
+            Submission.Vertex(inner[i].X, inner[i].Y);
+            Submission.Vertex(outer[i].X, outer[i].Y);
+            Submission.Vertex(outer[i + 1].X, outer[i + 1].Y);
+            Submission.Vertex(inner[i].X, inner[i].Y);
+            Submission.Vertex(outer[i + 1].X, outer[i + 1].Y);
+            Submission.Vertex(inner[i + 1].X, inner[i + 1].Y);
         }
 
         Fringe(inner, outer, n, solid, clear);
         Fringe(outer, inner, n, solid, clear);
-        Rlgl.End();
+        Submission.End();
     }
 
     /// <summary>A fading band outside the curve <paramref name="edge"/>, away from <paramref name="away"/>.</summary>
@@ -328,15 +328,15 @@ internal sealed class VectorPainter
     public void GradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
         var (pa, pb, pc, pd) = (ToPixels(a), ToPixels(b), ToPixels(c), ToPixels(d));
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
+        Submission.Reserve(6);
+        Submission.Begin(DrawMode.Triangles);
         Vertex(pa, ca);
         Vertex(pb, cb);
         Vertex(pc, cc);
         Vertex(pa, ca);
         Vertex(pc, cc);
         Vertex(pd, cd);
-        Rlgl.End();
+        Submission.End();
     }
 
     // ---- the pixel work -------------------------------------------------------------------
@@ -415,15 +415,15 @@ internal sealed class VectorPainter
         centre /= n;
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(9 * n);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(solid.R, solid.G, solid.B, solid.A);
+        Submission.Reserve(9 * n);
+        Submission.Begin(DrawMode.Triangles);
+        Submission.Color(solid);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(inner[i].X, inner[i].Y);
-            Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Submission.Vertex(centre.X, centre.Y);
+            Submission.Vertex(inner[i].X, inner[i].Y);
+            Submission.Vertex(inner[j].X, inner[j].Y);
         }
 
         for (var i = 0; i < n; i++)
@@ -437,7 +437,7 @@ internal sealed class VectorPainter
             Vertex(outer[i], clear);
         }
 
-        Rlgl.End();
+        Submission.End();
     }
 
     /// <summary>The strip between <see cref="inner"/> and <see cref="outer"/>, with a fading fringe on both long sides.</summary>
@@ -451,8 +451,8 @@ internal sealed class VectorPainter
 
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(18 * n);
-        Rlgl.Begin(DrawMode.Triangles);
+        Submission.Reserve(18 * n);
+        Submission.Begin(DrawMode.Triangles);
         for (var i = 0; i < n - 1; i++)
         {
             var (a, b, c, d) = (inner[i], inner[i + 1], outer[i + 1], outer[i]);
@@ -484,7 +484,7 @@ internal sealed class VectorPainter
             Vertex(@do, clear);
         }
 
-        Rlgl.End();
+        Submission.End();
     }
 
     private static Vector2 EdgeNormal(Vector2 from, Vector2 to, float outward)
@@ -494,11 +494,7 @@ internal sealed class VectorPainter
         return length < 1e-6f ? Vector2.Zero : new Vector2(along.Y, -along.X) / length * outward;
     }
 
-    private static void Vertex(Vector2 at, Raylib_cs.Color color)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Vertex2f(at.X, at.Y);
-    }
+    private static void Vertex(Vector2 at, Raylib_cs.Color color) => Submission.Vertex(at, color);
 
     private void Vertex(Vector2 at, Color color) => Vertex(at, ToRaylib(color, color.A * Opacity));
 

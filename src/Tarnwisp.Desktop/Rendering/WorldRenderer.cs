@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Transform = Tarnwisp.Engine.Scene.Transform;
 using Tarnwisp.Engine;
@@ -46,9 +45,10 @@ internal sealed class WorldRenderer
     private readonly List<DrawItem> items = new(512);
     private readonly Dictionary<Sprite, SpriteArt> arts = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<Component, Seen> seen = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> forgotten = [];
-    private readonly Dictionary<string, byte[]> labelBytes = new(StringComparer.Ordinal);
+    // Sized for a busy stage, so that effects coming and going do not grow it during play.
+    private readonly Dictionary<Component, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
+    private readonly List<Component> forgotten = new(128);
+    private readonly TextBytes labelBytes = new();
     private int frame;
     private int serial;
     private Player? human;
@@ -68,6 +68,12 @@ internal sealed class WorldRenderer
     /// </summary>
     public bool SkipBackdrop { get; set; }
 
+    /// <summary>
+    /// Where art that looks the same every frame is drawn from, once made into textures; null to
+    /// draw everything shape by shape (a single picture, which would never use the textures).
+    /// </summary>
+    public ArtCache? Bakes { get; init; }
+
     /// <summary>The main camera's view over the whole of a window (or picture) of these pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -77,7 +83,7 @@ internal sealed class WorldRenderer
             return;
         }
 
-        Raylib.DrawRectangle(0, 0, width, height, VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
+        Submission.Rectangle(new Rectangle(0, 0, width, height), VectorPainter.ToRaylib(camera.BackgroundColor, camera.BackgroundColor.A));
         DrawScene(CameraView.ForCamera(camera, width, height));
     }
 
@@ -89,8 +95,7 @@ internal sealed class WorldRenderer
         items.Sort(drawOrder);
 
         // Mirrored sprites turn their triangles round; nothing here may be culled for it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        Submission.Culling(on: false);
         var margin = 2f / MathF.Max(view.PixelsPerUnit, 0.0001f);
         var visible = new Rect(view.Visible.X - margin, view.Visible.Y - margin, view.Visible.Width + (2f * margin), view.Visible.Height + (2f * margin));
         foreach (var item in items)
@@ -116,8 +121,7 @@ internal sealed class WorldRenderer
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Submission.Culling(on: true);
         painter.Opacity = 1f;
         painter.NoClip();
         if (frame % 120 == 0)
@@ -256,7 +260,12 @@ internal sealed class WorldRenderer
             context.StateTime = FigureRig.PoseTime(playing.NormalizedTime, playing.Loop);
         }
 
-        ArtFor(sprite)(painter, context);
+        var art = ArtFor(sprite);
+        var bake = sprite is null || Bakes is null ? ArtBake.None : ArtBook.BakeOf(sprite.Name);
+        if (bake == ArtBake.None || !Bakes!.TryDraw(painter, art, bake, context))
+        {
+            art(painter, context);
+        }
     }
 
     private SpriteArt ArtFor(Sprite? sprite)
@@ -368,52 +377,29 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>A world text, centred on its object, with a soft dark edge so it reads on any backdrop.</summary>
-    private unsafe void DrawLabel(TextLabel label, in CameraView view)
+    private void DrawLabel(TextLabel label, in CameraView view)
     {
         var position = label.Transform.Position;
         var at = view.ToPixels(new Vector2(position.X, position.Y));
         var size = MathF.Max(1f, label.FontSize * view.PixelsPerUnit);
         var font = Fonts.Bold;
-        var bytes = LabelBytes(label.Text);
-        fixed (byte* text = bytes)
+        var bytes = labelBytes.Of(label.Text);
+        var spacing = size * 0.02f;
+        var measured = Submission.Measure(font, bytes, size, spacing);
+        var corner = at - (measured * 0.5f);
+        var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
+        var outline = MathF.Max(1f, size * 0.06f);
+        for (var i = 0; i < 4; i++)
         {
-            var spacing = size * 0.02f;
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
-            var corner = at - (measured * 0.5f);
-            var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
-            var outline = MathF.Max(1f, size * 0.06f);
-            for (var i = 0; i < 4; i++)
-            {
-                var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
-                Raylib.DrawTextEx(font, (sbyte*)text, corner + offset, size, spacing, edge);
-            }
-
-            Raylib.DrawTextEx(font, (sbyte*)text, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
-            if (ReferenceEquals(label, human?.PlayerName))
-            {
-                PlayerMarker.Draw(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
-            }
-        }
-    }
-
-    private byte[] LabelBytes(string text)
-    {
-        if (labelBytes.TryGetValue(text, out var bytes))
-        {
-            return bytes;
+            var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
+            Submission.Text(font, bytes, corner + offset, size, spacing, edge);
         }
 
-        // Names are few; a text that keeps changing would grow this without bound, so it is capped.
-        if (labelBytes.Count > 256)
+        Submission.Text(font, bytes, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
+        if (ReferenceEquals(label, human?.PlayerName))
         {
-            labelBytes.Clear();
+            PlayerMarker.Draw(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
         }
-
-        var count = Encoding.UTF8.GetByteCount(text);
-        bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        labelBytes[text] = bytes;
-        return bytes;
     }
 
     private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);

@@ -7,13 +7,14 @@ using Tarnwisp.Desktop.Sim;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Audio;
 using Tarnwisp.Engine.Scene;
+using Tarnwisp.Game.Core;
 
 namespace Tarnwisp.Desktop.Window;
 
 /// <summary>
 /// Plays the game in a window: fixed 60 Hz steps paced by a stopwatch, a drawing after each, and
-/// input polled about every millisecond in between so that a quick click (press and release a
-/// few milliseconds apart) is still seen as a press.
+/// input polled in between: about every millisecond during play, so that a tap lands in its frame,
+/// and in longer sleeps on the home screen or paused, where nothing is timed to the frame.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -99,7 +100,8 @@ internal sealed class WindowHost
         }
     }
 
-    private static void FitToMonitor()
+    /// <summary>Sizes the window as the game opens it, centred on its monitor, and shows it.</summary>
+    internal static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
@@ -196,9 +198,11 @@ internal sealed class WindowHost
 
     private void WaitForNextStep()
     {
-        while (!pacer.IsStepDue)
+        var mode = PaceModes.For(GamePlay.Instance?.GameState, GameTime.TimeScale, App.IsPaused);
+        for (var sleep = pacer.SleepBeforeNextLook(mode); sleep > TimeSpan.Zero; sleep = pacer.SleepBeforeNextLook(mode))
         {
-            Thread.Sleep(1);
+            // Whole milliseconds, rounded up: a sleep of 0 would only yield, and spin.
+            Thread.Sleep((int)Math.Ceiling(sleep.TotalMilliseconds));
             Raylib.PollInputEvents();
             input.Sample();
         }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwisp.Desktop.Rendering;
+using Tarnwisp.Engine;
+using Tarnwisp.Engine.Rendering;
+using Tarnwisp.Engine.Scene;
+using Tarnwisp.Testing;
+using EngineColor = Tarnwisp.Engine.Rendering.Color;
+
+namespace Tarnwisp.Desktop.Tests;
+
+/// <summary>
+/// Still art drawn from a texture made of it once: the picture is the one its shapes make, for a
+/// small part of the vertices (only where a display answers, as under xvfb-run).
+/// </summary>
+public sealed class ArtCacheTests : EngineTest
+{
+    private const int Size = 320;
+
+    [SkippableFact]
+    public void A_see_through_cloud_a_cloud_band_and_a_platform_look_the_same_from_their_textures_for_a_fraction_of_the_vertices()
+    {
+        Offscreen.RequireDisplay();
+        App.Device = new DeviceInfo("test", Size, Size);
+        Scene();
+        GameLoop.Step();
+
+        var renderer = new WorldRenderer { Bakes = new ArtCache() };
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "Tarnwisp drawing test");
+        try
+        {
+            // The first picture draws the shapes and asks for the textures; the second uses them.
+            var (shapes, shapeVertices) = Draw(renderer);
+            renderer.Bakes.BakePending();
+            var (textured, texturedVertices) = Draw(renderer);
+            try
+            {
+                Offscreen.Keep(shapes, "bake-shapes.png");
+                Offscreen.Keep(textured, "bake-textures.png");
+                Assert.True(texturedVertices * 5 < shapeVertices, $"{texturedVertices} vertices from textures against {shapeVertices} from shapes");
+
+                var (largest, differing) = Difference(shapes, textured);
+                Assert.True(largest <= 80 && differing < Size * Size / 100, $"the textured picture differs: {differing} pixels by more than 8, by up to {largest}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(shapes);
+                Raylib.UnloadImage(textured);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static (Raylib_cs.Image Picture, long Vertices) Draw(WorldRenderer renderer)
+    {
+        var target = Raylib.LoadRenderTexture(Size, Size);
+        Submission.ClearCounts();
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(Size, Size);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        var vertices = Submission.Vertices;
+        var picture = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        return (picture, vertices);
+    }
+
+    /// <summary>The largest difference of any channel, and how many pixels differ by more than 8 in one.</summary>
+    private static (int Largest, int Differing) Difference(Raylib_cs.Image a, Raylib_cs.Image b)
+    {
+        var (largest, differing) = (0, 0);
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var (p, q) = (Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y));
+                var most = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                largest = Math.Max(largest, most);
+                differing += most > 8 ? 1 : 0;
+            }
+        }
+
+        return (largest, differing);
+    }
+
+    private static void Scene()
+    {
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<OrthographicCamera>();
+        camera.OrthographicSize = 3f;
+        camera.BackgroundColor = new EngineColor(0.66f, 0.86f, 0.96f);
+
+        Sprite("Cloud", "Backdrop/Cloud", new Vector2(-0.5f, 1.6f), new Vector2(2.4f, 1.2f), new EngineColor(1f, 1f, 1f, 0.8f));
+        Sprite("Platform", "Sprite/Platform", new Vector2(0.3f, 0f), new Vector2(3f, 0.3f), new EngineColor(0.35f, 0.5f, 0.65f));
+        Sprite("Band", "Backdrop/CloudBand", new Vector2(0f, -2.6f), new Vector2(20f, 2.4f), new EngineColor(0.9f, 0.95f, 0.98f, 0.9f), SpriteDrawMode.Tiled);
+    }
+
+    private static void Sprite(string name, string sprite, Vector2 at, Vector2 size, EngineColor color, SpriteDrawMode mode = SpriteDrawMode.Simple)
+    {
+        var piece = new GameObject(name);
+        piece.Transform.Position = new Vector3(at, 0f);
+        var renderer = piece.AddComponent<SpriteRenderer>();
+
+        // A band's sprite is one tile of it: 4.8 by 2.4 units.
+        renderer.Sprite = new Sprite(sprite, 480f, 240f);
+        renderer.DrawMode = mode;
+        renderer.Size = size;
+        renderer.Color = color;
+    }
+}
