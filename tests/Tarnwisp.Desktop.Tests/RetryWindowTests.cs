@@ -4,7 +4,7 @@ namespace Tarnwisp.Desktop.Tests;
 
 /// <summary>
 /// Retrying a level in a real (virtual) window: two lost games and a won one, replayed as played,
-/// then the keys and the level list; the pictures show what the player is told.
+/// then the keys, the level list and the ghost of the won game; the pictures show what the player is told.
 /// </summary>
 public sealed class RetryWindowTests : IDisposable
 {
@@ -16,6 +16,9 @@ public sealed class RetryWindowTests : IDisposable
     private const int NewBestYellow = 0xffd166;
     private const int MedalGold = 0xf5a623;
 
+    // The ghost's pale, see-through yellow over the sky.
+    private const int GhostOnSky = 0xc6cfa1;
+
     private readonly TempFolder folder = new();
 
     private string Data => Path.Combine(folder.Path, "data");
@@ -23,25 +26,28 @@ public sealed class RetryWindowTests : IDisposable
     private string Trace => folder.File("trace.jsonl");
 
     [SkippableFact]
-    public void Two_lost_games_and_a_won_one_show_the_attempt_the_new_best_and_the_medal_in_the_level_list()
+    public void Two_lost_games_and_a_won_one_show_the_attempt_the_new_best_the_medal_in_the_level_list_and_the_ghost()
     {
         var replay = Replay(FallsEarly, FallsNearTheGoal, StoredSolution.For("solo", 1).TapSeconds);
 
         // The second loss's screen, then past the won game's new-skin dialog ("Later"), Escape
-        // home, and the level list beside Solo.
+        // home, the level list beside Solo, and level 1 again from its first row, jumped about
+        // when the won game first jumped.
         Play(
             replay,
             """
             results 2; sleep 0.5; xdotool key F12; sleep 0.3
             results 3; sleep 2.5; xdotool $(click 375 905); sleep 0.5
             xdotool key Escape; waitlast '"state":"Home"'; xdotool $(click 673 774); sleep 1; xdotool key F12; sleep 0.5
+            xdotool $(click 375 356); waitlast '"state":"Game"'; sleep 1; xdotool $(click 375 1000); sleep 0.5; xdotool key F12; sleep 0.5
             kill -TERM "$game"
             """);
 
         var shots = Directory.GetFiles(Path.Combine(Data, "screenshots")).Order().ToArray();
-        Assert.Equal(2, shots.Length);
+        Assert.Equal(3, shots.Length);
         Offscreen.Keep(shots[0], "window-retry-new-best.png");
         Offscreen.Keep(shots[1], "window-retry-level-list.png");
+        Offscreen.Keep(shots[2], "window-retry-ghost.png");
 
         using var failure = Picture.Load(shots[0]);
         var (w, h) = (failure.Width, failure.Height);
@@ -50,7 +56,11 @@ public sealed class RetryWindowTests : IDisposable
 
         using var list = Picture.Load(shots[1]);
         Assert.True(list.CountNear(MedalGold, list.Width * 3 / 4, list.Height / 5, list.Width / 4, list.Height / 8, tolerance: 20) > 300, "no medal on the row of the level won");
-        Assert.Equal("Home", TraceLines()[^1].GetProperty("state").GetString());
+
+        // Level 1 played again from the list: the won game runs beside the figure as its pale ghost.
+        using var ghost = Picture.Load(shots[2]);
+        Assert.True(ghost.CountNear(GhostOnSky, 0, 0, ghost.Width, ghost.Height, tolerance: 20) > 150, "no ghost beside the figure on the level won before");
+        Assert.Equal("Game", TraceLines()[^1].GetProperty("state").GetString());
     }
 
     [SkippableFact]
