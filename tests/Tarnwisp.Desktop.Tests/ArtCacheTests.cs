@@ -26,32 +26,25 @@ public sealed class ArtCacheTests : EngineTest
         GameLoop.Step();
 
         var renderer = new WorldRenderer { Bakes = new ArtCache() };
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Tarnwisp drawing test");
+        using var window = HiddenWindow.Open("Tarnwisp drawing test");
+
+        // The first picture draws the shapes and asks for the textures; the second uses them.
+        var (shapes, shapeVertices) = Draw(renderer);
+        renderer.Bakes.BakePending();
+        var (textured, texturedVertices) = Draw(renderer);
         try
         {
-            // The first picture draws the shapes and asks for the textures; the second uses them.
-            var (shapes, shapeVertices) = Draw(renderer);
-            renderer.Bakes.BakePending();
-            var (textured, texturedVertices) = Draw(renderer);
-            try
-            {
-                Offscreen.Keep(shapes, "bake-shapes.png");
-                Offscreen.Keep(textured, "bake-textures.png");
-                Assert.True(texturedVertices * 5 < shapeVertices, $"{texturedVertices} vertices from textures against {shapeVertices} from shapes");
+            Offscreen.Keep(shapes, "bake-shapes.png");
+            Offscreen.Keep(textured, "bake-textures.png");
+            Assert.True(texturedVertices * 5 < shapeVertices, $"{texturedVertices} vertices from textures against {shapeVertices} from shapes");
 
-                var (largest, differing) = Difference(shapes, textured);
-                Assert.True(largest <= 80 && differing < Size * Size / 100, $"the textured picture differs: {differing} pixels by more than 8, by up to {largest}");
-            }
-            finally
-            {
-                Raylib.UnloadImage(shapes);
-                Raylib.UnloadImage(textured);
-            }
+            var (largest, differing) = Difference(shapes, textured);
+            Assert.True(largest <= 80 && differing < Size * Size / 100, $"the textured picture differs: {differing} pixels by more than 8, by up to {largest}");
         }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(shapes);
+            Raylib.UnloadImage(textured);
         }
     }
 

@@ -43,8 +43,7 @@ internal static class Offscreen
 
     public static Image Draw(int width, int height, Color background, Action<CanvasMapping> draw)
     {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Tarnwisp drawing test");
+        using var window = HiddenWindow.Open("Tarnwisp drawing test");
         try
         {
             var target = Raylib.LoadRenderTexture(width, height);
@@ -65,7 +64,6 @@ internal static class Offscreen
         finally
         {
             Fonts.Unload();
-            Raylib.CloseWindow();
         }
     }
 

@@ -117,8 +117,11 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 yield return $"{at} was played on '{s.Stage}'";
             }
 
+            // A stored win is proven on a fresh stage. A retry plays on the stage as the last game
+            // left it (its moving parts where they were, new random draws for rockets, portals and
+            // bots), so there it need not win, and only the first attempt of a session is held to it.
             var last = i == summaries.Count - 1;
-            if (last && plan.Wins && i + 1 == plan.Attempts.Count && s.Result != GameSummary.Success)
+            if (last && plan.Wins && plan.Attempts.Count == 1 && s.Result != GameSummary.Success)
             {
                 yield return $"{at}: the stored win of {plan.Stage} did not win";
             }

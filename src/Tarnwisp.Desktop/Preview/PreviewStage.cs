@@ -142,8 +142,7 @@ internal static class PreviewStage
         var (pictureWidth, pictureHeight) = PictureSize(frame, width);
 
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Tarnwisp preview");
+        using var window = HiddenWindow.Open("Tarnwisp preview");
         try
         {
             if (!Raylib.IsWindowReady())
@@ -173,7 +172,6 @@ internal static class PreviewStage
         finally
         {
             Fonts.Unload();
-            Raylib.CloseWindow();
         }
 
         Log.Info($"Preview of {layout.Name} ({pictureWidth}x{pictureHeight}) saved to {path}");
