@@ -109,19 +109,9 @@ internal sealed record BenchReport(string Build, int Seed, int Frames, int Warmu
             ("between games (run, not measured)", s => $"{Text(s.BetweenGamesFrames)} frames, {Text(s.BetweenGamesBytesPerFrame)} B/frame"),
         };
 
-        var width = rows.Max(r => r.Label.Length) + 2;
-        var cells = Stages.Select(s => rows.Select(r => r.Cell(s)).ToArray()).ToArray();
-        var columnWidth = cells.SelectMany(c => c).Max(c => c.Length) + 2;
-        string Line(string label, IEnumerable<string> columns) =>
-            (label.PadRight(width) + string.Concat(columns.Select(c => c.PadRight(columnWidth)))).TrimEnd();
-
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"tarnwisp bench: {Build} build, seed {Seed}; {Frames} frames of play per stage after {Warmup} warm-up frames and more until compiled");
-        text.AppendLine(Line(string.Empty, Stages.Select(s => s.Mode)));
-        for (var row = 0; row < rows.Count; row++)
-        {
-            text.AppendLine(Line(rows[row].Label, cells.Select(c => c[row])));
-        }
+        BenchTable.Append(text, Stages, s => s.Mode, rows);
 
         text.Append("Frames of play: the human figure has its input and is neither dying nor arriving. ")
             .Append("Physics alone steps the same world by one frame's time with nothing else running, once from each measured frame's ")

@@ -62,19 +62,9 @@ internal sealed record BenchWindowReport(int Width, int Height, int Frames, int 
             ("our work over 16.7 ms: frames, longest (µs)", s => $"{s.OwnWorkOverBudget}, {Text(s.LongestOwnWorkMicroseconds)} {Verdict(s.MeetsBudget)}"),
         };
 
-        var width = rows.Max(r => r.Label.Length) + 2;
-        var cells = Stages.Select(s => rows.Select(r => r.Cell(s)).ToArray()).ToArray();
-        var columnWidth = cells.SelectMany(c => c).Max(c => c.Length) + 2;
-        string Line(string label, IEnumerable<string> columns) =>
-            (label.PadRight(width) + string.Concat(columns.Select(c => c.PadRight(columnWidth)))).TrimEnd();
-
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"tarnwisp bench --window: {Width}x{Height} window, {Frames} frames of play per stage after {Warmup} warm-up frames, unpaced");
-        text.AppendLine(Line(string.Empty, Stages.Select(s => s.Mode)));
-        for (var row = 0; row < rows.Count; row++)
-        {
-            text.AppendLine(Line(rows[row].Label, cells.Select(c => c[row])));
-        }
+        BenchTable.Append(text, Stages, s => s.Mode, rows);
 
         text.Append("Our drawing code alone is the same picture made once more in each frame with nothing handed to raylib; ")
             .Append("draws are shapes, textures, rectangles and texts handed over, each glyph four vertices.");
