@@ -31,8 +31,7 @@ internal static class IconPicture
         rig.Pose(IconArt.PoseState, IconArt.PoseTime, pose);
 
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Tarnwisp icon");
+        using var window = HiddenWindow.Open("Tarnwisp icon");
         try
         {
             if (!Raylib.IsWindowReady())
@@ -48,7 +47,6 @@ internal static class IconPicture
         finally
         {
             Fonts.Unload();
-            Raylib.CloseWindow();
         }
 
         Log.Info($"Icon drawn at {string.Join(", ", sizes)} px");
