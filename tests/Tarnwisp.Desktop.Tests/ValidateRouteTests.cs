@@ -11,7 +11,7 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class ValidateRouteTests : IDisposable
 {
-    private const string Stage = "Stage/Fixture";
+    private const string Stage = ValidateFixture.Stage;
 
     // The figure drops in at (0, 0) onto the start platform; a ground jump carries it about 5 ahead.
     private const string StartPiece = """
@@ -67,20 +67,7 @@ public sealed class ValidateRouteTests : IDisposable
     private readonly ContentFolder content = new();
     private readonly TempFolder data = new();
 
-    public ValidateRouteTests()
-    {
-        content.CopyBundled();
-        if (Directory.Exists(Path.Combine(content.Root, "Solutions")))
-        {
-            Directory.Delete(Path.Combine(content.Root, "Solutions"), recursive: true);
-        }
-
-        content.Write("Table/level.0.json", $$"""[ { "StageId": 1, "Difficulty": 1, "Filename": "{{Stage}}" } ]""");
-        content.Write($"{Stage}.json", """
-            { "pieces": [ { "Pos": [0, 0], "Piece": "Piece_Start_Fixture.prefab" }, { "Pos": [0, 0], "Piece": "Piece_End_Fixture.prefab" } ] }
-            """);
-        content.Write("Piece/Piece_Start_Fixture.json", StartPiece);
-    }
+    public ValidateRouteTests() => ValidateFixture.Write(content, StartPiece);
 
     private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
 

@@ -13,7 +13,7 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class ValidateTests : IDisposable
 {
-    private const string Stage = "Stage/Fixture";
+    private const string Stage = ValidateFixture.Stage;
 
     // The figure drops in at StartPos (0, 0) onto the start platform's top at y -1.3, and a
     // ground jump carries it about 5 ahead; the end piece sits at x 0, so its children's x is the world's.
@@ -62,22 +62,7 @@ public sealed class ValidateTests : IDisposable
     private readonly ContentFolder content = new();
     private readonly TempFolder data = new();
 
-    public ValidateTests()
-    {
-        content.CopyBundled();
-
-        // The shipped solutions are for the shipped stages, not for the fixture.
-        if (Directory.Exists(Path.Combine(content.Root, "Solutions")))
-        {
-            Directory.Delete(Path.Combine(content.Root, "Solutions"), recursive: true);
-        }
-
-        content.Write("Table/level.0.json", $$"""[ { "StageId": 1, "Difficulty": 1, "Filename": "{{Stage}}" } ]""");
-        content.Write($"{Stage}.json", """
-            { "pieces": [ { "Pos": [0, 0], "Piece": "Piece_Start_Fixture.prefab" }, { "Pos": [0, 0], "Piece": "Piece_End_Fixture.prefab" } ] }
-            """);
-        content.Write("Piece/Piece_Start_Fixture.json", StartPiece);
-    }
+    public ValidateTests() => ValidateFixture.Write(content, StartPiece);
 
     private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
 
