@@ -25,6 +25,24 @@ internal sealed record ValidateStage(GameMode Mode, int Level, string Layout, IR
     /// </summary>
     public IReadOnlyList<int> Destinations { get; init; } = [];
 
+    /// <summary>The world x of each piece's centre, in the order of <see cref="Pieces"/>.</summary>
+    public IReadOnlyList<float> PieceCentres { get; init; } = [];
+
+    /// <summary>The piece the figure is over at world x: the one whose centre is nearest.</summary>
+    public string PieceAt(float x)
+    {
+        var nearest = 0;
+        for (var i = 1; i < PieceCentres.Count; i++)
+        {
+            if (Math.Abs(PieceCentres[i] - x) < Math.Abs(PieceCentres[nearest] - x))
+            {
+                nearest = i;
+            }
+        }
+
+        return nearest < Pieces.Count ? Pieces[nearest] : "-";
+    }
+
     /// <summary>Only solo gives the figure a jump in mid-air.</summary>
     public bool AllowsAirJump => Mode == GameMode.Solo;
 }
@@ -143,7 +161,7 @@ internal static class ValidateCatalogue
         }
 
         var pieces = data.pieces.Select(p => p.Piece.EndsWith(".prefab", StringComparison.Ordinal) ? p.Piece[..^PosPiecePair.ExtensionLength] : p.Piece).ToList();
-        return new ValidateStage(mode, level, built, pieces, ideas.Distinct().ToList());
+        return new ValidateStage(mode, level, built, pieces, ideas.Distinct().ToList()) { PieceCentres = data.pieces.Select(p => p.Pos.X).ToList() };
     }
 
     public static string NameOf(string layout) => layout.StartsWith("Stage/", StringComparison.Ordinal) ? layout["Stage/".Length..] : layout;

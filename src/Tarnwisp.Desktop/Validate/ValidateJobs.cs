@@ -143,6 +143,7 @@ internal static class ValidateJobs
         row.BurnLeft = Number(stage, "burnLeft");
         row.ToleranceMs = Number(stage, "toleranceMs");
         row.NarrowestWindowMs = Number(stage, "narrowestWindowMs");
+        row.NarrowestAt = stage.TryGetProperty("narrowestAt", out var at) && at.ValueKind == JsonValueKind.String ? at.GetString() : null;
         row.Ways = Number(stage, "ways") is { } ways ? (int)ways : null;
         row.FirstTryChance = Number(stage, "firstTryChance");
         row.Difficulty = Number(stage, "difficulty") is { } points ? (int)points : null;

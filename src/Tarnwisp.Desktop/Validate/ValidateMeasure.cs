@@ -66,7 +66,7 @@ internal static class ValidateMeasure
     }
 
     // Null once the tap moves onto or before the one before it (or the first frame): no longer a shift of this tap.
-    private static List<int>? Carried(IReadOnlyList<int> taps, int index, int shift)
+    public static List<int>? Carried(IReadOnlyList<int> taps, int index, int shift)
     {
         var frame = taps[index] + shift;
         return frame > (index == 0 ? 0 : taps[index - 1]) ? MovedTo(taps, index, frame, carry: true) : null;

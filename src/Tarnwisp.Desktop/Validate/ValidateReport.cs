@@ -26,6 +26,9 @@ internal sealed class ValidateRow
     /// <summary>The narrowest window of any tap of any route, the taps after it following it.</summary>
     public double? NarrowestWindowMs { get; set; }
 
+    /// <summary>Where that narrowest window is: the piece the figure is over at that tap, and the tap's time.</summary>
+    public string? NarrowestAt { get; set; }
+
     /// <summary>The ways its rockets and portals can choose destinations, each proven by a stored route.</summary>
     public int? Ways { get; set; }
 
@@ -170,6 +173,7 @@ internal static class ValidateReport
                 burnLeft = r.BurnLeft,
                 toleranceMs = r.ToleranceMs,
                 narrowestWindowMs = r.NarrowestWindowMs,
+                narrowestAt = r.NarrowestAt,
                 ways = r.Ways,
                 firstTryChance = r.FirstTryChance,
                 difficulty = r.Difficulty,

@@ -165,6 +165,11 @@ internal static class ValidateStageRun
             var tolerance = Math.Round((alone.Count == 0 ? ValidateMeasure.LargestShift : alone.Min(w => w.Least)) * ValidateMeasure.FrameMs);
             var narrowest = Math.Round((followed.Count == 0 ? ValidateSearch.WidestWindow : followed.Min(w => w.Width)) * ValidateMeasure.FrameMs);
             row.ToleranceMs = Math.Min(row.ToleranceMs ?? tolerance, tolerance);
+            if (narrowest < (row.NarrowestWindowMs ?? double.MaxValue) && followed.Count > 0)
+            {
+                row.NarrowestAt = NarrowestAt(settings, on, taps, followed);
+            }
+
             row.NarrowestWindowMs = Math.Min(row.NarrowestWindowMs ?? narrowest, narrowest);
             if (points >= (row.Difficulty ?? int.MinValue))
             {
@@ -181,6 +186,32 @@ internal static class ValidateStageRun
                 $"finishes by tapping every {beat.Period * ValidateMeasure.FrameMs / 1000:0.000} s from {beat.FirstTap * ValidateMeasure.FrameMs / 1000:0.00} s"));
         }
     }
+
+    // Where the narrowest window is, so a designer knows which piece to widen: the piece under the
+    // figure at that tap, and the piece where the route fails once that tap (the taps after it
+    // following) moves one frame past its window, which for an early tap is often pieces later.
+    private static string NarrowestAt(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps, IReadOnlyList<TapWindow> followed)
+    {
+        var tap = 0;
+        for (var i = 1; i < followed.Count; i++)
+        {
+            tap = followed[i].Width < followed[tap].Width ? i : tap;
+        }
+
+        var at = PieceBefore(ValidateProbe.Play(settings, stage, taps, ValidateProbe.LongestGame), stage, taps[tap]);
+        var window = followed[tap];
+        var shift = window.Earlier <= window.Later ? -(window.Earlier + 1) : window.Later + 1;
+        var fails = "-";
+        if (ValidateMeasure.Carried(taps, tap, shift) is { } moved)
+        {
+            var game = ValidateProbe.Play(settings, stage, moved, ValidateProbe.LongestGame);
+            fails = game.Frames.Count == 0 ? "-" : stage.PieceAt(game.Frames[^1].X);
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"tap {tap + 1} at {taps[tap] * ValidateMeasure.FrameMs / 1000:0.00} s over {at}; {(shift < 0 ? "earlier" : "later")} it fails in {fails}");
+    }
+
+    private static string PieceBefore(ProbeResult game, ValidateStage stage, int frame) => game.Before(frame) is { } figure ? stage.PieceAt(figure.X) : "-";
 
     private static GameSummary PlayToResult(SessionSettings settings, ValidateStage stage, IReadOnlyList<int> taps)
     {
