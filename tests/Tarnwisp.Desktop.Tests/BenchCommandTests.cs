@@ -28,7 +28,7 @@ public sealed class BenchCommandTests : IDisposable
 
         var stages = root.GetProperty("stages");
         Assert.Equal(["solo", "versus"], stages.EnumerateObject().Select(p => p.Name));
-        foreach (var (mode, stage, figures) in new[] { ("solo", "Stage/Solo_38", 1), ("versus", "Stage/Versus_01", 7) })
+        foreach (var (mode, stage, figures) in new[] { ("solo", "Stage/Solo_39", 1), ("versus", "Stage/Versus_01", 7) })
         {
             var s = stages.GetProperty(mode);
             Assert.Equal(stage, s.GetProperty("stage").GetString());
@@ -95,7 +95,7 @@ public sealed class BenchCommandTests : IDisposable
         Assert.Contains("60 frames of play per stage after 0 warm-up frames", lines[0]);
         Assert.Contains(lines, l => l.StartsWith("warm-up frames (until compiled) ", StringComparison.Ordinal));
         Assert.Matches(@"^solo\s+versus$", lines[1]);
-        Assert.Contains(lines, l => l.StartsWith("stage ", StringComparison.Ordinal) && l.Contains("Stage/Solo_38") && l.Contains("Stage/Versus_01"));
+        Assert.Contains(lines, l => l.StartsWith("stage ", StringComparison.Ordinal) && l.Contains("Stage/Solo_39") && l.Contains("Stage/Versus_01"));
         foreach (var row in new[] { "frame: median / p99 (µs)", "frame: bytes per frame", "frame: gen-0 collections", "physics alone: median / p99 (µs)", "frame / physics alone", "frame / 16.7 ms budget", "our code: bytes per frame" })
         {
             Assert.Contains(lines, l => l.StartsWith(row, StringComparison.Ordinal));

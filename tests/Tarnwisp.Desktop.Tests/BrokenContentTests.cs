@@ -9,10 +9,10 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class BrokenContentTests : IDisposable
 {
-    private const string FirstLayout = "Stage/Solo_38.json";
+    private const string FirstLayout = "Stage/Solo_39.json";
     private const string FirstPiece = "Piece/Piece_Start_02.json";
 
-    private const string AnyRow = """{ "StageId": 1, "Difficulty": 1, "Filename": "Stage/Solo_38" }""";
+    private const string AnyRow = """{ "StageId": 1, "Difficulty": 1, "Filename": "Stage/Solo_39" }""";
 
     // Each way of breaking the copy, by the name the cases give it.
     private static readonly Dictionary<string, Action<ContentFolder>> breaks = new()
@@ -29,7 +29,7 @@ public sealed class BrokenContentTests : IDisposable
         ["catalogue an object"] = c => c.Write("Table/level.0.json", "{}"),
         ["catalogue row without file name"] = c => c.Write("Table/level.0.json", """[ { "StageId": 1, "Difficulty": 1 } ]"""),
         ["catalogue row file name null"] = c => c.Write("Table/level.0.json", """[ { "StageId": 1, "Difficulty": 1, "Filename": null } ]"""),
-        ["catalogue row id of the wrong kind"] = c => c.Write("Table/level.0.json", """[ { "StageId": "one", "Difficulty": 1, "Filename": "Stage/Solo_38" } ]"""),
+        ["catalogue row id of the wrong kind"] = c => c.Write("Table/level.0.json", """[ { "StageId": "one", "Difficulty": 1, "Filename": "Stage/Solo_39" } ]"""),
         ["catalogue row naming a missing layout"] = c => c.Write("Table/level.0.json", $$"""[ { "StageId": 1, "Difficulty": 1, "Filename": "Stage/Solo_99" }, {{AnyRow}} ]"""),
         ["versus catalogue empty"] = c => c.Write("Table/level.1.json", "[]"),
         ["override of a missing component"] = c => Replace(c, FirstPiece, "\"overrides\": {\"BoxCollider2D\": {\"size\": [6, 0.4]}", "\"overrides\": {\"CircleCollider2D\": {\"radius\": 3}"),
@@ -48,14 +48,14 @@ public sealed class BrokenContentTests : IDisposable
         { "player template without its player", "sim", "Player/Player.json at $: the game needs a Player component on this template's root" },
         { "home screen garbage", "sim", "Screens/MainScreen.json: line 1, position 1: " },
         { "home screen without its screen", "sim", "Screens/MainScreen.json at $: the game needs a MainScreen component on this template's root" },
-        { "layout pieces null", "sim", "Stage/Solo_38.json at $.pieces: expected an array of pieces" },
-        { "layout pieces null", "preview", "Stage/Solo_38.json at $.pieces: expected an array of pieces" },
-        { "layout pieces null", "validate", "Stage/Solo_38.json at $.pieces: expected an array of pieces" },
-        { "layout pieces empty", "sim", "Stage/Solo_38.json at $.pieces: the layout lists no pieces" },
-        { "layout pieces empty", "preview", "Stage/Solo_38.json at $.pieces: the layout lists no pieces" },
-        { "layout pieces empty", "validate", "Stage/Solo_38.json at $.pieces: the layout lists no pieces" },
-        { "layout piece null", "sim", "Stage/Solo_38.json at $.pieces[0]: expected a piece" },
-        { "layout piece null", "preview", "Stage/Solo_38.json at $.pieces[0]: expected a piece" },
+        { "layout pieces null", "sim", "Stage/Solo_39.json at $.pieces: expected an array of pieces" },
+        { "layout pieces null", "preview", "Stage/Solo_39.json at $.pieces: expected an array of pieces" },
+        { "layout pieces null", "validate", "Stage/Solo_39.json at $.pieces: expected an array of pieces" },
+        { "layout pieces empty", "sim", "Stage/Solo_39.json at $.pieces: the layout lists no pieces" },
+        { "layout pieces empty", "preview", "Stage/Solo_39.json at $.pieces: the layout lists no pieces" },
+        { "layout pieces empty", "validate", "Stage/Solo_39.json at $.pieces: the layout lists no pieces" },
+        { "layout piece null", "sim", "Stage/Solo_39.json at $.pieces[0]: expected a piece" },
+        { "layout piece null", "preview", "Stage/Solo_39.json at $.pieces[0]: expected a piece" },
         { "catalogue an object", "sim", "Table/level.0.json at $: expected an array of catalogue rows" },
         { "catalogue an object", "validate", "Table/level.0.json at $: expected an array of catalogue rows" },
         { "catalogue row without file name", "sim", "Table/level.0.json at $[0]: the row has no \"Filename\"" },
@@ -67,7 +67,7 @@ public sealed class BrokenContentTests : IDisposable
         { "versus catalogue empty", "sim", "Table/level.1.json at $: the catalogue has no rows" },
         {
             "override of a missing component", "sim",
-            "Stage/Solo_38.json at $.pieces[0].Piece: cannot place piece 'Piece_Start_02.prefab': Piece/Piece_Start_02.json at $.children[1].overrides.CircleCollider2D: template 'Element/Platform' has no CircleCollider2D"
+            "Stage/Solo_39.json at $.pieces[0].Piece: cannot place piece 'Piece_Start_02.prefab': Piece/Piece_Start_02.json at $.children[1].overrides.CircleCollider2D: template 'Element/Platform' has no CircleCollider2D"
         },
     };
 
@@ -80,7 +80,7 @@ public sealed class BrokenContentTests : IDisposable
         string[] args = command switch
         {
             "sim" => ["sim", "--max-seconds", "1"],
-            "preview" => ["preview", "--stage", "Solo_38", "--out", data.File("stage.png")],
+            "preview" => ["preview", "--stage", "Solo_39", "--out", data.File("stage.png")],
             _ => ["validate", "--mode", "solo", "--check"],
         };
 

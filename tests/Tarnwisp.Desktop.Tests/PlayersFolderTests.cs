@@ -50,7 +50,7 @@ public sealed class PlayersFolderTests : IDisposable
     {
         using var content = new ContentFolder();
         content.CopyBundled();
-        content.Write("Stage/Solo_38.json", """{ "pieces": [ { "name": "Piece/NoSuchPiece" } ] }""");
+        content.Write("Stage/Solo_39.json", """{ "pieces": [ { "name": "Piece/NoSuchPiece" } ] }""");
         var data = folder.File("data");
 
         var run = Tarnwisp("sim", "--level", "1", "--max-seconds", "1", "--content", content.Root, "--data-dir", data);

@@ -5,7 +5,7 @@ namespace Tarnwisp.Desktop.Tests;
 /// <summary>What a game run says about options, files and content that are wrong: one line naming it, exit code 2.</summary>
 public sealed class SimGameInputTests : IDisposable
 {
-    private const string ValidReplay = """{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3, 9] }""";
+    private const string ValidReplay = """{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [3, 9] }""";
 
     private readonly TempFolder data = new();
     private readonly string originalContent = EngineSession.ContentRoot;
@@ -53,31 +53,31 @@ public sealed class SimGameInputTests : IDisposable
     [Theory]
     [InlineData("{ not json", "is not a replay")]
     [InlineData("[1, 2]", "is not a replay")]
-    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38" }""", "$.tapFrames")]
-    [InlineData("""{ "version": 1, "mode": "duo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.mode")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 0, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.level")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [4, 2] }""", "$.tapFrames[1]")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [0] }""", "$.tapFrames[0]")]
-    [InlineData("""{ "version": 7, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [] }""", "$.version")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": ["x"] }""", "$.tapFrames[0]")]
-    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [3] } ] }""", "$.attempts")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3] }""", "$.tapFrames")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38" }""", "$.attempts")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [] }""", "$.attempts")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ {} ] }""", "$.attempts[0].tapFrames")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] }, { "tapFrames": [4, 2] } ] }""", "$.attempts[1].tapFrames[1]")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] }, { "tapFrames": [3, 9, 10, 99999999999] } ] }""", "$.attempts[1].tapFrames[3]")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1.5] } ] }""", "$.attempts[0].tapFrames[0]")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] }, 5 ] }""", "$.attempts[1]")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": {} }""", "$.attempts")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": {} } ] }""", "$.attempts[0].tapFrames")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": "one", "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] } ] }""", "$.level")]
-    [InlineData("""{ "version": 2, "seed": "x", "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] } ] }""", "$.seed")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "revive": 1, "attempts": [ { "tapFrames": [1] } ] }""", "$.revive")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "maxSeconds": "90", "attempts": [ { "tapFrames": [1] } ] }""", "$.maxSeconds")]
-    [InlineData("""{ "version": 2, "mode": 2, "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] } ] }""", "$.mode")]
+    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_39" }""", "$.tapFrames")]
+    [InlineData("""{ "version": 1, "mode": "duo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [] }""", "$.mode")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 0, "stage": "Stage/Solo_39", "tapFrames": [] }""", "$.level")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [4, 2] }""", "$.tapFrames[1]")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [0] }""", "$.tapFrames[0]")]
+    [InlineData("""{ "version": 7, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [] }""", "$.version")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": ["x"] }""", "$.tapFrames[0]")]
+    [InlineData("""{ "version": 1, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [3] } ] }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [3] }""", "$.tapFrames")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39" }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [] }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ {} ] }""", "$.attempts[0].tapFrames")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] }, { "tapFrames": [4, 2] } ] }""", "$.attempts[1].tapFrames[1]")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] }, { "tapFrames": [3, 9, 10, 99999999999] } ] }""", "$.attempts[1].tapFrames[3]")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1.5] } ] }""", "$.attempts[0].tapFrames[0]")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] }, 5 ] }""", "$.attempts[1]")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": {} }""", "$.attempts")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": {} } ] }""", "$.attempts[0].tapFrames")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": "one", "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] } ] }""", "$.level")]
+    [InlineData("""{ "version": 2, "seed": "x", "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] } ] }""", "$.seed")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "revive": 1, "attempts": [ { "tapFrames": [1] } ] }""", "$.revive")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "maxSeconds": "90", "attempts": [ { "tapFrames": [1] } ] }""", "$.maxSeconds")]
+    [InlineData("""{ "version": 2, "mode": 2, "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] } ] }""", "$.mode")]
     [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "\ud800", "attempts": [ { "tapFrames": [1] } ] }""", "$.stage")]
-    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [1] } ], "\udc00": 0 }""", "at $: a member's name")]
+    [InlineData("""{ "version": 2, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [1] } ], "\udc00": 0 }""", "at $: a member's name")]
     public void A_replay_that_does_not_parse_is_named_with_what_is_wrong_inside(string text, string problem)
     {
         var file = data.File("broken.replay.json");
@@ -89,10 +89,10 @@ public sealed class SimGameInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3, 9], "level": 2 }""", "$.level")]
-    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3, 9], "tapFrames": [] }""", "$.tapFrames")]
-    [InlineData("""{ "version": 2, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "attempts": [ { "tapFrames": [3] }, { "tapFrames": [3], "tapFrames": [4] } ] }""", "$.attempts[1].tapFrames")]
-    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_38", "tapFrames": [3, 9], "note": "a", "note": "b" }""", "$.note")]
+    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [3, 9], "level": 2 }""", "$.level")]
+    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [3, 9], "tapFrames": [] }""", "$.tapFrames")]
+    [InlineData("""{ "version": 2, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "attempts": [ { "tapFrames": [3] }, { "tapFrames": [3], "tapFrames": [4] } ] }""", "$.attempts[1].tapFrames")]
+    [InlineData("""{ "version": 1, "seed": 5, "mode": "solo", "level": 1, "stage": "Stage/Solo_39", "tapFrames": [3, 9], "note": "a", "note": "b" }""", "$.note")]
     public void A_replay_that_gives_a_member_twice_is_refused_naming_it(string text, string member)
     {
         var file = data.File("twice.replay.json");
@@ -106,7 +106,7 @@ public sealed class SimGameInputTests : IDisposable
     public void A_replay_whose_stage_the_level_no_longer_builds_names_both_stages()
     {
         var file = data.File("old.replay.json");
-        File.WriteAllText(file, ValidReplay.Replace("Stage/Solo_38", "Stage/Solo_Retired", StringComparison.Ordinal).Replace("\"level\": 1", "\"level\": 3", StringComparison.Ordinal));
+        File.WriteAllText(file, ValidReplay.Replace("Stage/Solo_39", "Stage/Solo_Retired", StringComparison.Ordinal).Replace("\"level\": 1", "\"level\": 3", StringComparison.Ordinal));
 
         var line = AssertClosingLine(Call($"--replay {file}"));
 

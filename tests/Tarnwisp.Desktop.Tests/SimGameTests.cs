@@ -13,8 +13,8 @@ public sealed class SimGameTests : IDisposable
     private readonly TempFolder data = new();
 
     [Theory]
-    [InlineData("solo", 1, "Stage/Solo_38")]
-    [InlineData("solo", 3, "Stage/Solo_39")]
+    [InlineData("solo", 1, "Stage/Solo_39")]
+    [InlineData("solo", 3, "Stage/Solo_04")]
     [InlineData("versus", 2, "Stage/Versus_02")]
     public void A_game_still_running_at_its_time_limit_ends_as_a_timeout(string mode, int level, string stage)
     {
@@ -57,7 +57,7 @@ public sealed class SimGameTests : IDisposable
         using var saved = JsonDocument.Parse(File.ReadAllText(replay));
         var frames = Assert.Single(saved.RootElement.GetProperty("attempts").EnumerateArray()).GetProperty("tapFrames").EnumerateArray().Select(f => f.GetInt32());
         Assert.Equal([1, 6, 30, 30, 180], frames);
-        Assert.Equal("Stage/Solo_38", saved.RootElement.GetProperty("stage").GetString());
+        Assert.Equal("Stage/Solo_39", saved.RootElement.GetProperty("stage").GetString());
         Assert.Equal(summary.GetProperty("seed").GetInt32(), saved.RootElement.GetProperty("seed").GetInt32());
     }
 
@@ -120,7 +120,7 @@ public sealed class SimGameTests : IDisposable
         var call = Run("sim", "--level", "1", "--max-seconds", "1", "--seed", "3", "--data-dir", data.Path);
 
         var line = Assert.Single(call.StdoutLines);
-        Assert.StartsWith("solo level 1 on Stage/Solo_38: timeout after 1 s (60 frames, 0 taps)", line, StringComparison.Ordinal);
+        Assert.StartsWith("solo level 1 on Stage/Solo_39: timeout after 1 s (60 frames, 0 taps)", line, StringComparison.Ordinal);
         Assert.EndsWith("seed 3", line, StringComparison.Ordinal);
     }
 

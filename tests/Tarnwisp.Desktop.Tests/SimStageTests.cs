@@ -7,8 +7,8 @@ public sealed class SimStageTests : IDisposable
     private readonly TempFolder data = new();
 
     [Theory]
-    [InlineData("solo", 1, "Stage/Solo_38")]
-    [InlineData("solo", 2, "Stage/Solo_04")]
+    [InlineData("solo", 1, "Stage/Solo_39")]
+    [InlineData("solo", 2, "Stage/Solo_01")]
     [InlineData("versus", 1, "Stage/Versus_01")]
     public void Sim_builds_the_stage_of_the_chosen_mode_and_level_and_names_its_layout(string mode, int level, string stage)
     {

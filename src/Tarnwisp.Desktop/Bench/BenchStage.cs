@@ -8,8 +8,8 @@ namespace Tarnwisp.Desktop.Bench;
 /// </summary>
 internal sealed record BenchStage(string Name, GameMode Mode, int Level, IReadOnlyList<decimal> Taps)
 {
-    /// <summary>The crossing of solo level 1, as its stored solution taps it: onto the bar, up the ledge, to the goal.</summary>
-    public static BenchStage Solo { get; } = new("solo", GameMode.Solo, 1, [1.1m, 1.733m, 2.883m, 3.367m, 3.983m, 4.333m, 5.733m, 6.317m, 7.533m, 7.767m, 8.883m, 9.0m]);
+    /// <summary>The crossing of solo level 1, as its stored solution taps it: onto the belt that carries the figure out from under the low spikes, to the goal.</summary>
+    public static BenchStage Solo { get; } = new("solo", GameMode.Solo, 1, [1.017m, 2.2m, 3.383m, 4.617m, 7.35m, 8.1m]);
 
     /// <summary>
     /// Versus level 1 with the human and six bots: the human stands through the 3-2-1 countdown

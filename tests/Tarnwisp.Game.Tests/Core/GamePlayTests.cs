@@ -33,7 +33,7 @@ public sealed class GamePlayTests : EngineTest
     {
         Assert.Equal(GameState.Home, flow.GameState);
         Assert.Equal(1, Builds);
-        Assert.Equal("Stage/Solo_38", flow.Stage!.StageData!.Name);
+        Assert.Equal("Stage/Solo_39", flow.Stage!.StageData!.Name);
         Assert.True(flow.MainScreen!.IsShown);
         Assert.False(flow.GameScreen!.IsShown);
         Assert.False(flow.GuideScreen!.IsShown);

@@ -11,9 +11,9 @@ namespace Tarnwisp.Game.Tests.Outcome;
 /// </summary>
 public sealed class LevelListTests : AttemptTest
 {
-    private const string Level1 = "Stage/Solo_38";
-    private const string Level2 = "Stage/Solo_04";
-    private const string Level3 = "Stage/Solo_39";
+    private const string Level1 = "Stage/Solo_39";
+    private const string Level2 = "Stage/Solo_01";
+    private const string Level3 = "Stage/Solo_04";
 
     [Fact]
     public void A_level_chosen_in_the_list_is_replayed_and_the_next_levels_lead_back_to_the_level_reached()

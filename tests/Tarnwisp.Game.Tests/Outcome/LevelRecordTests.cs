@@ -14,7 +14,7 @@ public sealed class LevelRecordTests : AttemptTest
     // Leaps off the bar too late: the figure slides off its end and falls a third of the way in.
     private static readonly int[] FallsEarly = [66, 104, 173, 210];
 
-    private const string Level1 = "Stage/Solo_38";
+    private const string Level1 = "Stage/Solo_39";
 
     [Fact]
     public void Attempts_and_bests_are_counted_on_the_failure_screen_and_kept_in_the_profile()

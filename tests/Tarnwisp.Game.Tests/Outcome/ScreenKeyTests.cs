@@ -11,7 +11,7 @@ namespace Tarnwisp.Game.Tests.Outcome;
 /// </summary>
 public sealed class ScreenKeyTests : AttemptTest
 {
-    private const string Level1 = "Stage/Solo_38";
+    private const string Level1 = "Stage/Solo_39";
 
     // Off the end of the bar a third of the way in: no revive on offer, the Restart button shows.
     private static readonly int[] FallsEarly = [66, 104, 173, 210];
@@ -24,11 +24,11 @@ public sealed class ScreenKeyTests : AttemptTest
     }
 
     [Theory]
-    [InlineData(false, Key.Space, "Game", "Stage/Solo_38")]
-    [InlineData(false, Key.Enter, "Game", "Stage/Solo_38")]
+    [InlineData(false, Key.Space, "Game", "Stage/Solo_39")]
+    [InlineData(false, Key.Enter, "Game", "Stage/Solo_39")]
     [InlineData(false, Key.Escape, "Home", null)]
-    [InlineData(true, Key.Enter, "Game", "Stage/Solo_04")]
-    [InlineData(true, Key.Space, "Game", "Stage/Solo_04")]
+    [InlineData(true, Key.Enter, "Game", "Stage/Solo_01")]
+    [InlineData(true, Key.Space, "Game", "Stage/Solo_01")]
     [InlineData(true, Key.Escape, "Home", null)]
     public void A_key_on_a_result_screen_presses_its_main_or_home_button(bool won, Key key, string state, string? stage)
     {
