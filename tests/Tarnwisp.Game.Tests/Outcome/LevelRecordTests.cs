@@ -6,7 +6,7 @@ using Tarnwisp.Game.Screens;
 namespace Tarnwisp.Game.Tests.Outcome;
 
 /// <summary>
-/// The record a player keeps of each solo level, played as a player retries level 1: lose early,
+/// The record a player keeps of each solo level, played as a player retries the bar stage: lose early,
 /// lose near the goal, win; the failure screen tells each attempt, a new best and what ended it.
 /// </summary>
 public sealed class LevelRecordTests : AttemptTest
@@ -14,13 +14,14 @@ public sealed class LevelRecordTests : AttemptTest
     // Leaps off the bar too late: the figure slides off its end and falls a third of the way in.
     private static readonly int[] FallsEarly = [66, 104, 173, 210];
 
-    private const string Level1 = "Stage/Solo_39";
+    private const string BarStage = "Stage/Solo_38";
 
     [Fact]
     public void Attempts_and_bests_are_counted_on_the_failure_screen_and_kept_in_the_profile()
     {
-        OnStage(Level1);
-        var solution = StoredSolution(Level1);
+        OnStage(BarStage);
+        var level = Game.User.LevelNum;
+        var solution = StoredSolution(BarStage);
         int[] fallsNearTheGoal = [.. solution.Take(10), 474];
 
         Attempt(StartSolo, FallsEarly);
@@ -47,17 +48,18 @@ public sealed class LevelRecordTests : AttemptTest
 
         // The profile read afresh from the store, as at the next start of the game.
         Singleton<User>.Destroy();
-        var record = Game.User.SoloLevelRecord(1);
+        var record = Game.User.SoloLevelRecord(level);
         Assert.Equal((4, 1f, true, true), (record.Attempts, record.BestProgress, record.IsWon, record.WonWithoutRevive));
         Assert.Equal(frames / 60f, record.BestSeconds!.Value, 0.05f);
-        Assert.Equal(new LevelRecord(0, 0f, null, false), Game.User.SoloLevelRecord(2));
+        Assert.Equal(new LevelRecord(0, 0f, null, false), Game.User.SoloLevelRecord(level + 1));
     }
 
     [Fact]
     public void A_revived_win_is_one_attempt_with_no_medal_and_its_time_leaves_out_the_failure_screen()
     {
-        OnStage(Level1);
-        var solution = StoredSolution(Level1);
+        OnStage(BarStage);
+        var level = Game.User.LevelNum;
+        var solution = StoredSolution(BarStage);
         int[] fallsNearTheGoal = [.. solution.Take(10), 474];
 
         var fell = Attempt(StartSolo, fallsNearTheGoal);
@@ -66,7 +68,7 @@ public sealed class LevelRecordTests : AttemptTest
         WaitForResult();
 
         Assert.True(Flow.GameSuccScreen!.IsShown, "the revived figure did not reach the goal");
-        var record = Game.User.SoloLevelRecord(1);
+        var record = Game.User.SoloLevelRecord(level);
         Assert.Equal((1, true, false), (record.Attempts, record.IsWon, record.WonWithoutRevive));
 
         // The death's second before the report is play; the failure screen and the revive's pause are not.
@@ -76,7 +78,7 @@ public sealed class LevelRecordTests : AttemptTest
     [Fact]
     public void A_figure_left_standing_burns_up_and_the_failure_screen_says_so()
     {
-        OnStage(Level1);
+        OnStage(BarStage);
 
         Attempt(StartSolo, []);
         WaitForResult();

@@ -11,7 +11,8 @@ namespace Tarnwisp.Game.Tests.Outcome;
 /// </summary>
 public sealed class ScreenKeyTests : AttemptTest
 {
-    private const string Level1 = "Stage/Solo_39";
+    // The bar stage (solo level 5), whose falls these taps know; a win goes on to level 6.
+    private const string BarStage = "Stage/Solo_38";
 
     // Off the end of the bar a third of the way in: no revive on offer, the Restart button shows.
     private static readonly int[] FallsEarly = [66, 104, 173, 210];
@@ -24,16 +25,16 @@ public sealed class ScreenKeyTests : AttemptTest
     }
 
     [Theory]
-    [InlineData(false, Key.Space, "Game", "Stage/Solo_39")]
-    [InlineData(false, Key.Enter, "Game", "Stage/Solo_39")]
+    [InlineData(false, Key.Space, "Game", BarStage)]
+    [InlineData(false, Key.Enter, "Game", BarStage)]
     [InlineData(false, Key.Escape, "Home", null)]
-    [InlineData(true, Key.Enter, "Game", "Stage/Solo_01")]
-    [InlineData(true, Key.Space, "Game", "Stage/Solo_01")]
+    [InlineData(true, Key.Enter, "Game", "Stage/Solo_05")]
+    [InlineData(true, Key.Space, "Game", "Stage/Solo_05")]
     [InlineData(true, Key.Escape, "Home", null)]
     public void A_key_on_a_result_screen_presses_its_main_or_home_button(bool won, Key key, string state, string? stage)
     {
-        OnStage(Level1);
-        Attempt(StartSolo, won ? StoredSolution(Level1) : FallsEarly);
+        OnStage(BarStage);
+        Attempt(StartSolo, won ? StoredSolution(BarStage) : FallsEarly);
         WaitForResult();
         Assert.True(won ? Flow.GameSuccScreen!.IsShown : Failure.IsShown);
         var attempt = Flow.Attempt;
@@ -53,7 +54,7 @@ public sealed class ScreenKeyTests : AttemptTest
     [Fact]
     public void Space_in_the_frame_after_the_result_restarts_on_a_stage_that_stays_shown_and_the_new_figure_does_not_jump()
     {
-        OnStage(Level1);
+        OnStage(BarStage);
         Attempt(StartSolo, FallsEarly);
         Assert.Equal(GameState.Result, Flow.GameState);
 
@@ -70,7 +71,7 @@ public sealed class ScreenKeyTests : AttemptTest
     [Fact]
     public void Space_on_the_pause_screen_resumes_the_game_without_a_jump()
     {
-        OnStage(Level1);
+        OnStage(BarStage);
         Attempt(StartSolo, [], () => !Flow.IsSpawning && Has<OnPlatform>(HumanEntity));
         Flow.GuideScreen!.Hide();
         Input.QueueBack();
@@ -90,7 +91,7 @@ public sealed class ScreenKeyTests : AttemptTest
     [Fact]
     public void Keys_leave_a_result_screen_covered_by_a_dialog_alone()
     {
-        OnStage(Level1);
+        OnStage(BarStage);
         Attempt(StartSolo, FallsEarly);
         WaitForResult();
         Tarnwisp.Game.Screens.GainNewSkinDlg.Open(Flow.GainNewSkinDlgTemplate!, Flow.UICanvas!, Game.SkinManager.SkinList[1]);

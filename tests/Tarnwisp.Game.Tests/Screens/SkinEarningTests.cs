@@ -13,7 +13,7 @@ namespace Tarnwisp.Game.Tests.Screens;
 /// <summary>Skins earned by playing: counted at each game's end, announced after it, worn from the dialog.</summary>
 public sealed class SkinEarningTests : AttemptTest
 {
-    // The bar stage left too late at its bar: the figure slides off the end and falls, five seconds in.
+    // The bar stage (solo level 5) left too late at its bar: the figure slides off the end and falls, five seconds in.
     private static readonly int[] FallingTaps = [66, 104, 173, 210];
 
     public SkinEarningTests() => OnStage("Stage/Solo_38");
