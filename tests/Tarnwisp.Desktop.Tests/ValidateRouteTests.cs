@@ -110,6 +110,10 @@ public sealed class ValidateRouteTests : IDisposable
         var fast = Validate();
         Assert.True(fast.GetProperty("reused").GetBoolean());
 
+        // The report says which tap that is and the pieces a designer would widen.
+        var at = fast.GetProperty("narrowestAt").GetString();
+        Assert.Matches(@"^tap 2 at 1\.92 s over Piece_\w+; (earlier|later) it fails in Piece_\w+$", at);
+
         var found = Validate("--fresh");
 
         Assert.False(found.GetProperty("reused").GetBoolean());
