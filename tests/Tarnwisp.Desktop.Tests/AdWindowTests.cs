@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarnwisp.Desktop.Preview;
+using static Tarnwisp.Desktop.Tests.FirstLevelTaps;
 
 namespace Tarnwisp.Desktop.Tests;
 
@@ -9,9 +10,6 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class AdWindowTests : IDisposable
 {
-    // Falls off a bar at 70 % of the first solo level, after 8.7 s: far enough for a revive.
-    private const string FallPastHalfway = "1.1,1.733,2.883,3.367,3.983,4.333,5.733";
-
     // Where the content puts things, on the canvas from the top-left: the revive button sits 150
     // below the middle, the video's close control in the top-left corner.
     private const string Revive = "xdotool $(click 375 817)";
@@ -103,7 +101,7 @@ public sealed class AdWindowTests : IDisposable
     private void PlayReplay(string xdotoolAction)
     {
         var replay = folder.File("fall.replay.json");
-        var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", FallPastHalfway, "--replay-out", replay, "--json", "--data-dir", folder.File("sim"));
+        var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", FallsPastHalfway, "--replay-out", replay, "--json", "--data-dir", folder.File("sim"));
         Assert.Contains("\"result\":\"fail\"", sim.Stdout);
         Play(xdotoolAction, "--replay", replay);
     }

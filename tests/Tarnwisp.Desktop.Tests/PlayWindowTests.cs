@@ -75,11 +75,11 @@ public sealed class PlayWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("1.1,1.733,2.883,3.367,3.983,4.333,5.733,6.317,7.533,7.767,8.883,9.0", "success", 760, "Next")]
-    // Leaping off the bar too late: the figure slides off its end and falls.
-    [InlineData("1.1,1.733,2.883,3.5", "fail", 480, "Restart")]
-    public void A_replayed_game_ends_on_its_result_screen(string taps, string result, int frames, string button)
+    [InlineData("wins", "success", 760, "Next")]
+    [InlineData("falls", "fail", 480, "Restart")]
+    public void A_replayed_game_ends_on_its_result_screen(string game, string result, int frames, string button)
     {
+        var taps = game == "wins" ? FirstLevelTaps.Wins : FirstLevelTaps.FallsEarly;
         var replay = folder.File("game.replay.json");
         var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", taps, "--replay-out", replay, "--json", "--data-dir", folder.File("sim"));
         Assert.Contains($"\"result\":\"{result}\"", sim.Stdout);
@@ -104,7 +104,7 @@ public sealed class PlayWindowTests : IDisposable
     [SkippableFact]
     public void A_level_passed_in_one_run_is_the_level_of_the_home_screen_and_the_next_game_in_the_next_run()
     {
-        var pass = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", "1.1,1.733,2.883,3.367,3.983,4.333,5.733,6.317,7.533,7.767,8.883,9.0", "--json", "--data-dir", Data);
+        var pass = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", FirstLevelTaps.Wins, "--json", "--data-dir", Data);
         Assert.Contains("\"result\":\"success\"", pass.Stdout);
 
         Play("""xdotool $(click 375 774)""", "--screenshot", Shot, "--screenshot-after", "200");
@@ -112,7 +112,7 @@ public sealed class PlayWindowTests : IDisposable
         var lines = TraceLines();
         Assert.Equal(("Home", 2), (lines[0].GetProperty("state").GetString(), lines[0].GetProperty("level").GetInt32()));
         var game = lines.First(line => line.GetProperty("state").GetString() == "Game");
-        Assert.Equal((2, "Stage/Solo_04"), (game.GetProperty("level").GetInt32(), game.GetProperty("stage").GetString()));
+        Assert.Equal((2, "Stage/Solo_01"), (game.GetProperty("level").GetInt32(), game.GetProperty("stage").GetString()));
     }
 
     [SkippableFact]
@@ -163,7 +163,7 @@ public sealed class PlayWindowTests : IDisposable
     public void A_skin_earned_in_three_games_is_picked_in_the_shop_and_worn_in_the_next_game()
     {
         // Three lost games, played as a player plays them, earn the second skin of the catalogue.
-        const string Fall = "1.1,1.733,2.883,3.5";
+        const string Fall = FirstLevelTaps.FallsEarly;
         var sim = CliCall.Run("sim", "--mode", "solo", "--level", "1", "--seed", "1", "--taps", Fall, "--taps", Fall, "--taps", Fall, "--json", "--data-dir", Data);
         Assert.Equal(3, sim.Stdout.Split('\n').Count(line => line.Contains("\"result\":\"fail\"", StringComparison.Ordinal)));
 

@@ -64,9 +64,7 @@ public sealed class ProfileFileTests : IDisposable
     [Fact]
     public void A_level_record_of_attempts_and_bests_is_kept_from_one_run_of_the_game_into_the_next()
     {
-        const string FallsEarly = "1.1,1.733,2.883,3.5";
-        const string FallsNearTheGoal = "1.1,1.7333,2.8833,3.3666,3.9833,4.3333,5.7333,6.3166,7.5333,7.7666,7.9";
-        var lost = CliCall.Run("sim", "--level", "1", "--seed", "1", "--taps", FallsNearTheGoal, "--taps", FallsEarly, "--json", "--data-dir", data.Path);
+        var lost = CliCall.Run("sim", "--level", "1", "--seed", "1", "--taps", FirstLevelTaps.FallsNearTheGoal, "--taps", FirstLevelTaps.FallsEarly, "--json", "--data-dir", data.Path);
         Assert.True(lost.ExitCode == 0, lost.Stderr);
         var near = JsonDocument.Parse(lost.StdoutLines[0]).RootElement.GetProperty("progress").GetSingle();
         using (var settings = Settings())
@@ -77,7 +75,7 @@ public sealed class ProfileFileTests : IDisposable
             Assert.False(record.GetProperty("floats").TryGetProperty("SoloLevelBestSeconds_1", out _));
         }
 
-        var won = CliCall.Run("sim", "--level", "1", "--seed", "1", "--taps", FallsEarly, "--taps", StoredSolution.For("solo", 1).TapSeconds, "--json", "--data-dir", data.Path);
+        var won = CliCall.Run("sim", "--level", "1", "--seed", "1", "--taps", FirstLevelTaps.FallsEarly, "--taps", FirstLevelTaps.Wins, "--json", "--data-dir", data.Path);
         Assert.True(won.ExitCode == 0, won.Stderr);
         var seconds = JsonDocument.Parse(won.StdoutLines[^1]).RootElement.GetProperty("seconds").GetSingle();
 

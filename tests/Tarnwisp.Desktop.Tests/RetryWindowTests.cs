@@ -8,10 +8,8 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class RetryWindowTests : IDisposable
 {
-    private const string FallsEarly = "1.1,1.733,2.883,3.5";
 
     // Nine tenths of the way: a revive is offered, so the failure screen stays for its countdown.
-    private const string FallsNearTheGoal = "1.1,1.7333,2.8833,3.3666,3.9833,4.3333,5.7333,6.3166,7.5333,7.7666,7.9";
 
     private const int NewBestYellow = 0xffd166;
     private const int MedalGold = 0xf5a623;
@@ -28,7 +26,7 @@ public sealed class RetryWindowTests : IDisposable
     [SkippableFact]
     public void Two_lost_games_and_a_won_one_show_the_attempt_the_new_best_the_medal_in_the_level_list_and_the_ghost()
     {
-        var replay = Replay(FallsEarly, FallsNearTheGoal, StoredSolution.For("solo", 1).TapSeconds);
+        var replay = Replay(FirstLevelTaps.FallsEarly, FirstLevelTaps.FallsNearTheGoal, FirstLevelTaps.Wins);
 
         // The second loss's screen, then past the won game's new-skin dialog ("Later"), Escape
         // home, the level list beside Solo, and level 1 again from its first row, jumped about
@@ -66,7 +64,7 @@ public sealed class RetryWindowTests : IDisposable
     [SkippableFact]
     public void Enter_restarts_a_lost_game_and_the_figure_waits_for_its_own_tap()
     {
-        var replay = Replay(FallsEarly);
+        var replay = Replay(FirstLevelTaps.FallsEarly);
 
         Play(replay, """results 1; sleep 0.5; xdotool key Return; sleep 3; kill -TERM "$game" """);
 

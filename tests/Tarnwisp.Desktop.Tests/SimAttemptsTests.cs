@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarnwisp.Testing;
+using static Tarnwisp.Desktop.Tests.FirstLevelTaps;
 
 namespace Tarnwisp.Desktop.Tests;
 
@@ -10,12 +11,6 @@ namespace Tarnwisp.Desktop.Tests;
 /// </summary>
 public sealed class SimAttemptsTests : IDisposable
 {
-    // Leaps off the bar too late: the figure slides off its end and falls, a third of the way in (no revive on offer).
-    private const string FallsEarly = "1.1,1.733,2.883,3.5";
-
-    // The solution up to the last bar, then a hop too soon: falls with nine tenths covered, so a revive is on offer.
-    private const string FallsNearTheGoal = "1.1,1.7333,2.8833,3.3666,3.9833,4.3333,5.7333,6.3166,7.5333,7.7666,7.9";
-
     private static readonly StoredSolution Solution = StoredSolution.For("solo", 1);
 
     private readonly TempFolder data = new();
