@@ -39,6 +39,9 @@ public sealed partial class Player : Behaviour
 
     public Rigidbody2D? Body;
 
+    /// <summary>The depth the figure was first dropped in at; every later drop starts from it.</summary>
+    public float? SpawnDepth;
+
     /// <summary>The figure's collision shape; every geometric property is measured from it.</summary>
     public CapsuleCollider2D? BodyCollider;
 

@@ -44,8 +44,11 @@ public static class PlayerService
         }
 
         player.EnableMovement();
+        // Back to the depth of the first drop, whatever a spawn added to it since: the human's
+        // offset in front of the bots must not pile up over the attempts.
         var start = GamePlay.Instance?.Stage?.StartPos?.Position ?? Vector3.Zero;
-        transform.Position = new Vector3(start.X, start.Y - StartDrop, transform.Position.Z);
+        player.SpawnDepth ??= transform.Position.Z;
+        transform.Position = new Vector3(start.X, start.Y - StartDrop, player.SpawnDepth.Value);
 
         player.SetState(PlayerState.Fall);
         player.StateMachine?.Play("Falling", 0, 1f);

@@ -72,6 +72,22 @@ public sealed class RetryTests : AttemptTest
     }
 
     [Fact]
+    public void The_figure_comes_back_at_the_same_depth_in_front_of_the_stage_at_every_attempt()
+    {
+        var depths = new List<float>();
+        Attempt(StartSolo, [], () => !Flow.IsSpawning);
+        depths.Add(Flow.Player!.Transform.Position.Z);
+        for (var attempt = 2; attempt <= 4; attempt++)
+        {
+            Flow.PauseScreen!.Show();
+            Attempt(Flow.PauseScreen.OnClickRestart, [], () => !Flow.IsSpawning);
+            depths.Add(Flow.Player.Transform.Position.Z);
+        }
+
+        Assert.All(depths, z => Assert.Equal(depths[0], z));
+    }
+
+    [Fact]
     public void Every_attempt_starts_from_the_score_carried_into_the_stage_and_no_unearned_score_is_shown_or_stored()
     {
         var first = Flow.Stage!.StageData!.Name;
