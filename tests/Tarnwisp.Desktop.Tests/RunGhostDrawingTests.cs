@@ -31,7 +31,7 @@ public sealed class RunGhostDrawingTests : EngineTest
         AnalyticsRecorder.Sink = new MemoryAnalyticsSink();
         var flow = MainSceneBuilder.Build();
         GameLoop.Step();
-        var solution = StoredSolution.For("solo", 4);
+        var solution = StoredSolution.All().Single(s => s.Stage == Layout);
 
         Play(flow, solution.TapFrames, until: () => flow.GameState == GameState.Result);
         Assert.True(flow.GameSuccScreen!.IsShown, "the stored solution won");

@@ -18,10 +18,15 @@ public sealed class SimAttemptsTests : IDisposable
     [Fact]
     public void A_failed_attempt_is_restarted_and_the_next_is_timed_from_its_restart()
     {
-        // The stored solution on its own (a replay of the first version, one game) is the game the second attempt must play.
-        var alone = Lines("sim", "--replay", Solution.Path);
+        // On the bar stage. A retry plays on in the physics world the failed attempt left, and on the
+        // belt stage of level 1 that history moves the won game's landings by float noise, a frame in all.
+        var bars = StoredSolution.All().Single(s => s.Stage == "Stage/Solo_38");
+        const string LeapsOffTheBarTooLate = "1.1,1.733,2.883,3.5";
 
-        var run = Lines("sim", "--level", "1", "--seed", "1", "--taps", FallsEarly, "--taps", Solution.TapSeconds);
+        // The stored solution on its own (one game) is the game the second attempt must play.
+        var alone = Lines("sim", "--replay", bars.Path);
+
+        var run = Lines("sim", "--level", $"{bars.Level}", "--seed", $"{bars.Seed}", "--taps", LeapsOffTheBarTooLate, "--taps", bars.TapSeconds);
 
         Assert.Equal(2, run.Length);
         Assert.Equal((1, "fail", "Fall"), (run[0].GetProperty("attempt").GetInt32(), Text(run[0], "result"), Text(run[0], "deathBy")));
