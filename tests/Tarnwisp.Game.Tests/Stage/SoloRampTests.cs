@@ -8,7 +8,8 @@ namespace Tarnwisp.Game.Tests.Stages;
 /// <summary>
 /// The solo catalogue is a ramp a person can climb: the tap windows validation measured (written
 /// to docs/levels.md by <c>tarnwisp validate --markdown</c>) are wide for the first levels and never
-/// tight after them, and the table the figures come from is the catalogue as shipped, in its order.
+/// tight after them, no level is a wall after the one before it, and the table the figures come
+/// from is the catalogue as shipped, in its order.
 /// </summary>
 public sealed class SoloRampTests : StageTest
 {
@@ -21,35 +22,15 @@ public sealed class SoloRampTests : StageTest
     private const double LeastWindowMs = 100;
 
     /// <summary>
-    /// Stages known to keep a tap window under <see cref="LeastWindowMs"/>: their narrow piece is
-    /// not reshaped yet. The list may only shrink: a stage on it that now meets the rule fails the
-    /// test too, so it is taken off.
+    /// The most a level may be harder than the one before it, in difficulty points (ten times the
+    /// log of how much less often a first try crosses it): 15 points is a first try 4.5 times rarer.
     /// </summary>
-    private static readonly HashSet<string> stillTight = new(StringComparer.Ordinal)
-    {
-        "Solo_06",
-        "Solo_09",
-        "Solo_10",
-        "Solo_12",
-        "Solo_15",
-        "Solo_18",
-        "Solo_19",
-        "Solo_20",
-        "Solo_21",
-        "Solo_23",
-        "Solo_24",
-        "Solo_26",
-        "Solo_29",
-        "Solo_33",
-        "Solo_35",
-        "Solo_36",
-        "Solo_41",
-    };
+    private const int LargestStep = 15;
 
     public SoloRampTests() => Resources.Root = ShippedContent.Root;
 
     [Fact]
-    public void The_measured_windows_widen_the_first_levels_and_no_later_tap_is_tight()
+    public void The_measured_windows_widen_the_first_levels_no_later_tap_is_tight_and_no_level_is_a_wall()
     {
         var rows = DocumentedSoloRows();
         var catalogue = new LevelManager().StageList;
@@ -60,14 +41,17 @@ public sealed class SoloRampTests : StageTest
         foreach (var row in rows)
         {
             var least = row.Level <= TeachingLevels ? TeachingWindowMs : LeastWindowMs;
-            var tight = row.NarrowestMs < least;
-            if (tight && !(row.Level > TeachingLevels && stillTight.Contains(row.Stage)))
+            if (row.NarrowestMs < least)
             {
                 faults.Add($"level {row.Level} ({row.Stage}) has a {row.NarrowestMs} ms window, under {least} ms");
             }
-            else if (!tight && stillTight.Contains(row.Stage))
+        }
+
+        foreach (var (before, after) in rows.Zip(rows.Skip(1)))
+        {
+            if (after.Difficulty - before.Difficulty > LargestStep)
             {
-                faults.Add($"{row.Stage} now meets the {least} ms rule: take it off the list of stages still tight");
+                faults.Add($"level {after.Level} ({after.Stage}) is {after.Difficulty - before.Difficulty} points harder than level {before.Level} ({before.Stage}), more than {LargestStep}");
             }
         }
 
