@@ -15,7 +15,7 @@ public sealed class SimGameTests : IDisposable
     [Theory]
     [InlineData("solo", 1, "Stage/Solo_39")]
     [InlineData("solo", 3, "Stage/Solo_04")]
-    [InlineData("versus", 2, "Stage/Versus_02")]
+    [InlineData("versus", 2, "Stage/Versus_03")]
     public void A_game_still_running_at_its_time_limit_ends_as_a_timeout(string mode, int level, string stage)
     {
         var summary = Game("--mode", mode, "--level", $"{level}", "--max-seconds", "2.5");
