@@ -74,6 +74,9 @@ internal sealed class WorldRenderer
     /// </summary>
     public ArtCache? Bakes { get; init; }
 
+    /// <summary>Where the names over the figures are drawn from once made into textures; null to lay them out each time.</summary>
+    public TextCache? Texts { get; init; }
+
     /// <summary>The main camera's view over the whole of a window (or picture) of these pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -382,25 +385,39 @@ internal sealed class WorldRenderer
         var position = label.Transform.Position;
         var at = view.ToPixels(new Vector2(position.X, position.Y));
         var size = MathF.Max(1f, label.FontSize * view.PixelsPerUnit);
-        var font = Fonts.Bold;
-        var bytes = labelBytes.Of(label.Text);
-        var spacing = size * 0.02f;
-        var measured = Submission.Measure(font, bytes, size, spacing);
-        var corner = at - (measured * 0.5f);
-        var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
-        var outline = MathF.Max(1f, size * 0.06f);
-        for (var i = 0; i < 4; i++)
+        var look = new TextLook(
+            Bold: true,
+            size,
+            Spacing: size * 0.02f,
+            TextLook.Pack(VectorPainter.ToRaylib(label.Color, label.Color.A)),
+            Shadow: 0,
+            ShadowDrop: 0f,
+            TextLook.Pack(VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A)),
+            MathF.Max(1f, size * 0.06f),
+            TextEdge.Corners);
+
+        // A single line, as tall as its size; at whole pixels, as a name made into a texture is drawn.
+        var key = new TextKey(label.Text, 0, look);
+        if (Texts is not null && Texts.TryFind(key, out var baked))
         {
-            var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
-            Submission.Text(font, bytes, corner + offset, size, spacing, edge);
+            baked.Draw(Corner(at, baked.Width, size));
+        }
+        else
+        {
+            var bytes = labelBytes.Of(label.Text);
+            var width = Submission.Measure(look.Font, bytes, size, look.Spacing).X;
+            look.Draw(bytes, Corner(at, width, size));
+            Texts?.Saw(key, width);
         }
 
-        Submission.Text(font, bytes, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
         if (ReferenceEquals(label, human?.PlayerName))
         {
-            PlayerMarker.Draw(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
+            PlayerMarker.Draw(at + new Vector2(0f, (size * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
         }
     }
+
+    private static Vector2 Corner(Vector2 centre, float width, float height) =>
+        new(MathF.Round(centre.X - (width * 0.5f)), MathF.Round(centre.Y - (height * 0.5f)));
 
     private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);
 
