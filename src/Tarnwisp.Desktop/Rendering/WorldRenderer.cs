@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Transform = Tarnwisp.Engine.Scene.Transform;
 using Tarnwisp.Engine;
@@ -46,8 +47,8 @@ internal sealed class WorldRenderer
     private readonly Dictionary<Sprite, SpriteArt> arts = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     // Sized for a busy stage, so that effects coming and going do not grow it during play.
-    private readonly Dictionary<Component, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
-    private readonly List<Component> forgotten = new(128);
+    private readonly Dictionary<SpriteRenderer, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
+    private readonly List<SpriteRenderer> forgotten = new(128);
     private readonly TextBytes labelBytes = new();
     private int frame;
     private int serial;
@@ -236,11 +237,11 @@ internal sealed class WorldRenderer
 
         var material = renderer.Material;
         var tint = material is null ? renderer.Color : renderer.Color.Times(material.Color);
-        var state = See(renderer);
+        ref var state = ref See(renderer);
 
         // An effect plays from its latest show: a pooled one shown again starts over, even when
         // it was drawn in the frame before.
-        var effect = renderer.GameObject.GetComponent<AutoDesactive>();
+        var effect = state.Effect;
         var context = new ArtContext
         {
             Bounds = bounds,
@@ -256,15 +257,15 @@ internal sealed class WorldRenderer
             Visible = onScreen,
         };
 
-        if (renderer.GameObject.GetComponent<Animator>() is { Controller: not null } animator)
+        if (state.Animator is { Controller: not null } animator)
         {
             var playing = animator.GetCurrentAnimatorStateInfo(0);
             context.State = playing.Name;
             context.StateTime = FigureRig.PoseTime(playing.NormalizedTime, playing.Loop);
         }
 
-        var art = ArtFor(sprite);
-        var bake = sprite is null || Bakes is null ? ArtBake.None : ArtBook.BakeOf(sprite.Name);
+        var art = state.Art!;
+        var bake = Bakes is null ? ArtBake.None : state.Bake;
         if (bake == ArtBake.None || !Bakes!.TryDraw(painter, art, bake, context))
         {
             art(painter, context);
@@ -307,21 +308,34 @@ internal sealed class WorldRenderer
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Max(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
 
-    /// <summary>When the renderer was first drawn (again, after a break) and its own phase.</summary>
-    private Seen See(Component renderer)
+    /// <summary>
+    /// When the renderer was first drawn (again, after a break), its own phase, and what drawing
+    /// it needs of its object, looked up again only when its sprite or its object's components
+    /// change: one look-up a frame in place of several walks of the components.
+    /// </summary>
+    private ref Seen See(SpriteRenderer renderer)
     {
-        if (!seen.TryGetValue(renderer, out var state) || state.LastFrame < frame - 1)
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(seen, renderer, out var known);
+        if (!known || state.LastFrame < frame - 1)
         {
-            var phase = state.LastFrame == 0 ? ArtShapes.Frac(++serial * 0.6180339f) : state.Phase;
-            state = new Seen(GameTime.Time, frame, phase);
-        }
-        else
-        {
-            state = state with { LastFrame = frame };
+            state.Phase = known ? state.Phase : ArtShapes.Frac(++serial * 0.6180339f);
+            state.First = GameTime.Time;
         }
 
-        seen[renderer] = state;
-        return state;
+        state.LastFrame = frame;
+        var go = renderer.GameObject;
+        var sprite = renderer.Sprite;
+        if (!known || !ReferenceEquals(state.Sprite, sprite) || state.Components != go.Components.Count)
+        {
+            state.Sprite = sprite;
+            state.Art = ArtFor(sprite);
+            state.Bake = sprite is null ? ArtBake.None : ArtBook.BakeOf(sprite.Name);
+            state.Effect = go.GetComponent<AutoDesactive>();
+            state.Animator = go.GetComponent<Animator>();
+            state.Components = go.Components.Count;
+        }
+
+        return ref state;
     }
 
     /// <summary>Lets go of renderers that are gone or have not been drawn for a while.</summary>
@@ -421,5 +435,16 @@ internal sealed class WorldRenderer
 
     private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);
 
-    private readonly record struct Seen(float First, int LastFrame, float Phase);
+    private struct Seen
+    {
+        public float First;
+        public int LastFrame;
+        public float Phase;
+        public Sprite? Sprite;
+        public SpriteArt? Art;
+        public ArtBake Bake;
+        public AutoDesactive? Effect;
+        public Animator? Animator;
+        public int Components;
+    }
 }
