@@ -17,6 +17,7 @@ internal sealed class FrameRenderer
     private readonly TextCache texts = new();
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    private bool fontsReady;
 
     public FrameRenderer()
     {
@@ -27,6 +28,14 @@ internal sealed class FrameRenderer
     /// <summary>Draws the picture into the window (never into a texture: textures of still art are made first, outside it).</summary>
     public void Draw(int width, int height)
     {
+        // Both faces at once, before play: a face first met mid-game would stall that frame while it loads.
+        if (!Submission.Dry && !fontsReady)
+        {
+            _ = Fonts.Regular;
+            _ = Fonts.Bold;
+            fontsReady = true;
+        }
+
         bakes.BakePending();
         texts.BakePending();
         Submission.Clear(Behind);

@@ -44,7 +44,8 @@ internal sealed class WorldRenderer
     private readonly VectorPainter painter = new();
     private readonly List<GameObject> roots = new(64);
     private readonly List<DrawItem> items = new(512);
-    private readonly Dictionary<Sprite, SpriteArt> arts = new(ReferenceEqualityComparer.Instance);
+    // Sized for every sprite the art knows, so that a sprite first met mid-game does not grow it.
+    private readonly Dictionary<Sprite, SpriteArt> arts = new(128, ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     // Sized for a busy stage, so that effects coming and going do not grow it during play.
     private readonly Dictionary<SpriteRenderer, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
