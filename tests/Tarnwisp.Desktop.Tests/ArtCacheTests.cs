@@ -38,7 +38,7 @@ public sealed class ArtCacheTests : EngineTest
             Offscreen.Keep(textured, "bake-textures.png");
             Assert.True(texturedVertices * 5 < shapeVertices, $"{texturedVertices} vertices from textures against {shapeVertices} from shapes");
 
-            var (largest, differing) = Difference(shapes, textured);
+            var (largest, differing) = Offscreen.Difference(shapes, textured);
             Assert.True(largest <= 80 && differing < Size * Size / 100, $"the textured picture differs: {differing} pixels by more than 8, by up to {largest}");
         }
         finally
@@ -48,39 +48,36 @@ public sealed class ArtCacheTests : EngineTest
         }
     }
 
-    private static (Raylib_cs.Image Picture, long Vertices) Draw(WorldRenderer renderer)
+    [SkippableFact]
+    public void Textures_let_go_leave_the_art_drawn_shape_by_shape_until_they_are_made_again()
     {
-        var target = Raylib.LoadRenderTexture(Size, Size);
-        Submission.ClearCounts();
-        Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        renderer.Draw(Size, Size);
-        Raylib.EndTextureMode();
-        Raylib.EndDrawing();
-        var vertices = Submission.Vertices;
-        var picture = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        return (picture, vertices);
-    }
+        Offscreen.RequireDisplay();
+        App.Device = new DeviceInfo("test", Size, Size);
+        Scene();
+        GameLoop.Step();
 
-    /// <summary>The largest difference of any channel, and how many pixels differ by more than 8 in one.</summary>
-    private static (int Largest, int Differing) Difference(Raylib_cs.Image a, Raylib_cs.Image b)
-    {
-        var (largest, differing) = (0, 0);
-        for (var y = 0; y < Size; y++)
+        var bakes = new ArtCache();
+        var renderer = new WorldRenderer { Bakes = bakes };
+        using var window = HiddenWindow.Open("Tarnwisp drawing test");
+        var (first, shapes) = Draw(renderer);
+        bakes.BakePending();
+        var (second, textured) = Draw(renderer);
+        bakes.Unload();
+        var (third, afterUnload) = Draw(renderer);
+        bakes.BakePending();
+        var (fourth, again) = Draw(renderer);
+        foreach (var picture in new[] { first, second, third, fourth })
         {
-            for (var x = 0; x < Size; x++)
-            {
-                var (p, q) = (Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y));
-                var most = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
-                largest = Math.Max(largest, most);
-                differing += most > 8 ? 1 : 0;
-            }
+            Raylib.UnloadImage(picture);
         }
 
-        return (largest, differing);
+        Assert.True(textured * 5 < shapes, $"{textured} vertices from textures against {shapes} from shapes");
+        Assert.True(afterUnload == shapes, $"let go, the art took {afterUnload} vertices, not the {shapes} of its shapes");
+        Assert.True(again == textured, $"made again, the art took {again} vertices, not the {textured} of its textures");
     }
+
+    private static (Raylib_cs.Image Picture, long Vertices) Draw(WorldRenderer renderer) =>
+        Offscreen.DrawFrame(Size, Size, Raylib_cs.Color.Black, () => renderer.Draw(Size, Size));
 
     private static void Scene()
     {
