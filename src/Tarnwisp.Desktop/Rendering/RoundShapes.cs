@@ -117,7 +117,8 @@ internal static class RoundShapes
             Submission.Vertex(outline[i].X, outline[i].Y);
             var j = (i + 1) % n;
             Submission.Vertex(outline[j].X, outline[j].Y);
-            var l = (i + 2) % n;
+            // An odd count's last quad is one triangle: its fourth corner repeats its third.
+            var l = i + 2 <= n ? (i + 2) % n : j;
             Submission.Vertex(outline[l].X, outline[l].Y);
         }
 

@@ -443,7 +443,9 @@ internal sealed class VectorPainter
         for (var q = 0; q < fan; q++)
         {
             var i = 2 * q;
-            var (j, l) = ((i + 1) % n, (i + 2) % n);
+            // An odd count's last quad is one triangle: its fourth corner repeats its third.
+            var j = (i + 1) % n;
+            var l = i + 2 <= n ? (i + 2) % n : j;
             Submission.Vertex(centre.X, centre.Y);
             Submission.Vertex(inner[i].X, inner[i].Y);
             Submission.Vertex(inner[j].X, inner[j].Y);
