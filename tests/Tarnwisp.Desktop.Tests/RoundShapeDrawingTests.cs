@@ -48,6 +48,53 @@ public sealed class RoundShapeDrawingTests : EngineTest
         }
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_see_through_disc_is_even_all_over(bool outline)
+    {
+        Offscreen.RequireDisplay();
+        using var window = HiddenWindow.Open("Tarnwisp drawing test");
+        var painter = new VectorPainter();
+
+        // Forty pixels round: cut into an odd count of points, whose fan ends in a lone triangle.
+        var (picture, _) = Offscreen.DrawFrame(Size, Size, Raylib_cs.Color.White, () =>
+        {
+            painter.Transform = new Matrix3x2(1f, 0f, 0f, -1f, Size * 0.5f, Size * 0.5f);
+            painter.Opacity = 1f;
+            if (outline)
+            {
+                painter.ClipTo(new Rect(-Size, -Size, Size * 2f, Size * 2f));
+            }
+
+            Submission.Culling(on: false);
+            painter.Circle(Vector2.Zero, 40f, new EngineColor(0.1f, 0.35f, 0.8f, 0.6f));
+            Submission.Culling(on: true);
+            painter.NoClip();
+        });
+        try
+        {
+            var (lightest, darkest) = (255, 0);
+            for (var y = -30; y <= 30; y++)
+            {
+                for (var x = -30; x <= 30; x++)
+                {
+                    if ((x * x) + (y * y) <= 30 * 30)
+                    {
+                        var red = Raylib.GetImageColor(picture, (Size / 2) + x, (Size / 2) + y).R;
+                        (lightest, darkest) = (Math.Min(lightest, red), Math.Max(darkest, red));
+                    }
+                }
+            }
+
+            Assert.True(darkest - lightest <= 3, $"the disc{(outline ? " filled as an outline" : string.Empty)} is uneven inside: its red runs from {lightest} to {darkest}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
     /// <summary>
     /// Discs and strokes from a hair's breadth to a head's, some see-through. Through a clip
     /// that holds the whole picture, each is filled as an outline instead of laid out.
