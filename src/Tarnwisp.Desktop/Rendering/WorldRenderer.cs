@@ -36,11 +36,6 @@ internal sealed class WorldRenderer
     /// </summary>
     private const int InFront = 1 << 24;
 
-    private static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
-        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
-        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
-        : a.Sequence.CompareTo(b.Sequence);
-
     private readonly VectorPainter painter = new();
     private readonly List<GameObject> roots = new(64);
     private readonly List<DrawItem> items = new(512);
@@ -97,7 +92,7 @@ internal sealed class WorldRenderer
     {
         frame++;
         Collect();
-        items.Sort(drawOrder);
+        items.Sort();
 
         // Mirrored sprites turn their triangles round; nothing here may be culled for it.
         Submission.Culling(on: false);
@@ -434,7 +429,20 @@ internal sealed class WorldRenderer
     private static Vector2 Corner(Vector2 centre, float width, float height) =>
         new(MathF.Round(centre.X - (width * 0.5f)), MathF.Round(centre.Y - (height * 0.5f)));
 
-    private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);
+    /// <summary>
+    /// One thing to draw, ordered by layer, then order within the layer, then scene order: all
+    /// three in one number, so that sorting a frame's items compares plain numbers.
+    /// </summary>
+    private readonly struct DrawItem(int layer, int order, int sequence, Component renderer, ItemKind kind) : IComparable<DrawItem>
+    {
+        private readonly long key = ((long)layer << 58) | (((long)order - int.MinValue) << 26) | (sequence & ((1L << 26) - 1));
+
+        public Component Renderer { get; } = renderer;
+
+        public ItemKind Kind { get; } = kind;
+
+        public int CompareTo(DrawItem other) => key.CompareTo(other.key);
+    }
 
     private struct Seen
     {
