@@ -108,7 +108,7 @@ internal static class RoundShapes
         var clear = solid with { A = 0 };
         var fan = (n + 1) / 2;
         Submission.Reserve(4 * (fan + n));
-        Submission.Begin(DrawMode.Quads);
+        Submission.BeginShapes();
         Submission.Color(solid);
         for (var q = 0; q < fan; q++)
         {

@@ -312,7 +312,7 @@ internal sealed class VectorPainter
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
         Submission.Reserve(12 * n);
-        Submission.Begin(DrawMode.Quads);
+        Submission.BeginShapes();
         Submission.Color(solid);
         for (var i = 0; i < n - 1; i++)
         {
@@ -356,7 +356,7 @@ internal sealed class VectorPainter
     {
         var (pa, pb, pc, pd) = (ToPixels(a), ToPixels(b), ToPixels(c), ToPixels(d));
         Submission.Reserve(4);
-        Submission.Begin(DrawMode.Quads);
+        Submission.BeginShapes();
         Vertex(pa, ca);
         Vertex(pb, cb);
         Vertex(pc, cc);
@@ -438,7 +438,7 @@ internal sealed class VectorPainter
         // Quads: each of the fan is two of its triangles, each of the fringe one side's two.
         var fan = (n + 1) / 2;
         Submission.Reserve(4 * (fan + n));
-        Submission.Begin(DrawMode.Quads);
+        Submission.BeginShapes();
         Submission.Color(solid);
         for (var q = 0; q < fan; q++)
         {
@@ -476,7 +476,7 @@ internal sealed class VectorPainter
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
         Submission.Reserve(12 * n);
-        Submission.Begin(DrawMode.Quads);
+        Submission.BeginShapes();
         for (var i = 0; i < n - 1; i++)
         {
             var (a, b, c, d) = (inner[i], inner[i + 1], outer[i + 1], outer[i]);
