@@ -35,8 +35,8 @@ internal sealed class ArtCache
 
     // Sized for a stage's worth of pieces, so that play does not grow them.
     private readonly Dictionary<Key, Baked> baked = new(128);
-    private readonly List<(Key Key, SpriteArt Art, ArtContext Context, float Scale)> pending = new(32);
-    private readonly List<Key> dropped = new(32);
+    private readonly List<(Key Key, SpriteArt Art, ArtContext Context, float Scale)> pending = new(128);
+    private readonly List<Key> dropped = new(128);
     private readonly VectorPainter bakePainter = new();
     private int frame;
 

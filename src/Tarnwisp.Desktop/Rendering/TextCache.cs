@@ -26,8 +26,8 @@ internal sealed class TextCache
 
     // Sized for a few changing texts' worth of lines seen once, so that play does not grow them.
     private readonly Dictionary<TextKey, Entry> entries = new(1024);
-    private readonly List<TextKey> pending = new(16);
-    private readonly List<TextKey> dropped = new(256);
+    private readonly List<TextKey> pending = new(64);
+    private readonly List<TextKey> dropped = new(1024);
     private readonly TextBytes bytes = new();
     private int frame;
 
