@@ -44,7 +44,8 @@ internal sealed class WorldRenderer
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     // Sized for a busy stage, so that effects coming and going do not grow it during play.
     private readonly Dictionary<SpriteRenderer, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
-    private readonly List<SpriteRenderer> forgotten = new(128);
+    // As many as may be seen: a stage rebuilt lets go of all its renderers at once.
+    private readonly List<SpriteRenderer> forgotten = new(512);
     private readonly TextBytes labelBytes = new();
     private int frame;
     private int serial;
