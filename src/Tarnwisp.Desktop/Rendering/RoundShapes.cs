@@ -122,13 +122,16 @@ internal static class RoundShapes
             Submission.Vertex(outline[l].X, outline[l].Y);
         }
 
+        // Each quad of the fringe is two solid corners, then two clear: the colour is set once for each pair.
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            Submission.Vertex(outline[i], solid);
-            Submission.Vertex(outline[j], solid);
-            Submission.Vertex(outline[n + j], clear);
-            Submission.Vertex(outline[n + i], clear);
+            Submission.Color(solid);
+            Submission.Vertex(outline[i].X, outline[i].Y);
+            Submission.Vertex(outline[j].X, outline[j].Y);
+            Submission.Color(clear);
+            Submission.Vertex(outline[n + j].X, outline[n + j].Y);
+            Submission.Vertex(outline[n + i].X, outline[n + i].Y);
         }
 
         Submission.End();

@@ -455,10 +455,12 @@ internal sealed class VectorPainter
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            Vertex(inner[i], solid);
-            Vertex(inner[j], solid);
-            Vertex(outer[j], clear);
-            Vertex(outer[i], clear);
+            Submission.Color(solid);
+            Submission.Vertex(inner[i].X, inner[i].Y);
+            Submission.Vertex(inner[j].X, inner[j].Y);
+            Submission.Color(clear);
+            Submission.Vertex(outer[j].X, outer[j].Y);
+            Submission.Vertex(outer[i].X, outer[i].Y);
         }
 
         Submission.End();
