@@ -67,6 +67,47 @@ internal static class Offscreen
         }
     }
 
+    /// <summary>
+    /// Draws one frame into a texture of the window already open (see <see cref="HiddenWindow"/>),
+    /// counting the vertices handed to raylib: for pictures taken frame after frame, with
+    /// textures made in between that live as long as the window. The picture reads top row first.
+    /// </summary>
+    public static (Image Picture, long Vertices) DrawFrame(int width, int height, Color background, Action draw)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Submission.ClearCounts();
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(background);
+        draw();
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        var vertices = Submission.Vertices;
+        var picture = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref picture);
+        Raylib.UnloadRenderTexture(target);
+        return (picture, vertices);
+    }
+
+    /// <summary>The largest difference of any channel between two pictures of one size, and how many pixels differ by more than 8 in one.</summary>
+    public static (int Largest, int Differing) Difference(Image a, Image b)
+    {
+        Assert.True(a.Width == b.Width && a.Height == b.Height, $"pictures of {a.Width}x{a.Height} and {b.Width}x{b.Height} do not compare");
+        var (largest, differing) = (0, 0);
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y));
+                var most = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                largest = Math.Max(largest, most);
+                differing += most > 8 ? 1 : 0;
+            }
+        }
+
+        return (largest, differing);
+    }
+
     private static string? KeepFolder()
     {
         if (Environment.GetEnvironmentVariable("TARNWISP_UI_PICTURES") is not { Length: > 0 } folder)

@@ -116,6 +116,8 @@ internal sealed class BenchWindow
             Frame(game, width, height, measure: true);
         }
 
+        // The stage goes, and its textures with it: the next is measured with its own, in the same window.
+        renderer.Unload();
         return new BenchWindowStage(
             Mode: stage.Name,
             Stage: layout,

@@ -33,12 +33,10 @@ internal sealed class ArtCache
     // Longer art (a whole stage's floor) is drawn shape by shape: a texture that long may not be had.
     private const int LongestSide = 4096;
 
-    private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
-
     // Sized for a stage's worth of pieces, so that play does not grow them.
     private readonly Dictionary<Key, Baked> baked = new(128);
-    private readonly List<(Key Key, SpriteArt Art, ArtContext Context, float Scale)> pending = new(32);
-    private readonly List<Key> dropped = new(32);
+    private readonly List<(Key Key, SpriteArt Art, ArtContext Context, float Scale)> pending = new(128);
+    private readonly List<Key> dropped = new(128);
     private readonly VectorPainter bakePainter = new();
     private int frame;
 
@@ -141,6 +139,18 @@ internal sealed class ArtCache
         dropped.Clear();
     }
 
+    /// <summary>Lets go of every texture, and of what was queued (the window, or what it shows, is going).</summary>
+    public void Unload()
+    {
+        foreach (var (_, texture) in baked)
+        {
+            Raylib.UnloadTexture(texture.Picture);
+        }
+
+        baked.Clear();
+        pending.Clear();
+    }
+
     /// <summary>Queues the art to be made at this zoom before the next picture, once.</summary>
     private void Ask(Key key, SpriteArt art, in ArtContext c, float scale)
     {
@@ -216,76 +226,10 @@ internal sealed class ArtCache
         bakePainter.Opacity = 1f;
         bakePainter.NoClip();
 
-        // Each colour with its alpha multiplied in, layer over layer: drawn over the scene later
-        // with the same sum, the texture shows exactly as its shapes would have, see-through
-        // shapes and soft edges alike.
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Clear);
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.DisableBackfaceCulling();
-        var dry = Submission.Dry;
-        Submission.Dry = false;
+        BakeTarget.Begin(target);
         art(bakePainter, c);
-        Submission.Dry = dry;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        // Back to plain colours, so that the picture is drawn with the blending everything else
-        // is, without raylib drawing out its batch around each one.
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        Unpremultiply(image);
-        var picture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(picture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(picture, band ? TextureWrap.Repeat : TextureWrap.Clamp);
+        var picture = BakeTarget.End(target, band ? TextureWrap.Repeat : TextureWrap.Clamp);
         return new Baked(picture, s, width, height, frame);
-    }
-
-    /// <summary>
-    /// Divides each colour by its alpha; a clear pixel takes the colour of a neighbour that is not
-    /// clear, so that the filtering between them, which mixes colours too, does not darken edges.
-    /// </summary>
-    private static unsafe void Unpremultiply(Raylib_cs.Image image)
-    {
-        int width = image.Width, height = image.Height;
-        var pixels = new Span<byte>(image.Data, width * height * 4);
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var alpha = pixels[i + 3];
-            if (alpha is not (0 or 255))
-            {
-                for (var channel = 0; channel < 3; channel++)
-                {
-                    pixels[i + channel] = (byte)Math.Min(255, ((pixels[i + channel] * 255) + (alpha / 2)) / alpha);
-                }
-            }
-        }
-
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var at = ((y * width) + x) * 4;
-                if (pixels[at + 3] != 0)
-                {
-                    continue;
-                }
-
-                var from = x > 0 && pixels[at - 1] != 0 ? at - 4
-                    : x < width - 1 && pixels[at + 7] != 0 ? at + 4
-                    : y > 0 && pixels[at - (width * 4) + 3] != 0 ? at - (width * 4)
-                    : y < height - 1 && pixels[at + (width * 4) + 3] != 0 ? at + (width * 4)
-                    : -1;
-                if (from >= 0)
-                {
-                    pixels.Slice(from, 3).CopyTo(pixels.Slice(at, 3));
-                }
-            }
-        }
     }
 
     private readonly record struct Key(SpriteArt Art, ArtBake Kind, Color Tint, float Width, float Height, float TileWidth, float TileHeight);

@@ -26,7 +26,8 @@ internal static class FigurePainter
     // still stands out from the light sky where a white one would be lost.
     private const float RunGhostOpacity = 0.5f;
     private const float RunGhostPaleness = 0.3f;
-    private static readonly List<RigSegment> runGhostBones = [];
+    // Sized for any rig, so that the first ghost shown does not grow it.
+    private static readonly List<RigSegment> runGhostBones = new(64);
 
     public static void Draw(VectorPainter p, MeshRenderer mesh, SkeletonAnimation skeleton, in CameraView view)
     {

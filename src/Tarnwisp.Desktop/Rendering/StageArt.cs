@@ -21,7 +21,7 @@ internal static class StageArt
     /// </summary>
     public static ArtBake BakeOf(string sprite) => sprite switch
     {
-        "Sprite/Platform" or "Sprite/PlatformMoving" or "Sprite/PlatformSpike" or "Sprite/Teeth" or "Sprite/Bar" or "Sprite/BarMoving" or "Sprite/TransporterBody" => ArtBake.Still,
+        "Sprite/Platform" or "Sprite/PlatformMoving" or "Sprite/PlatformSpike" or "Sprite/Teeth" or "Sprite/Bar" or "Sprite/BarMoving" or "Sprite/TransporterBody" or "Sprite/Wheel" => ArtBake.Still,
         _ => ArtBake.None,
     };
 
@@ -375,13 +375,28 @@ internal static class StageArt
         var treads = Math.Max(1, (int)MathF.Round(b.Width / 0.16f));
         var period = b.Width / treads;
         p.RoundRect(b, b.Height * 0.5f, c.Tint);
-        p.ClipTo(b);
         var tread = c.Tint.Lighten(0.42f);
         var slant = b.Height * 0.6f;
         var start = b.XMin - (Frac(offset) * b.Width) - period;
+        var w = period * 0.32f;
         for (var x = start; x < b.XMax + period; x += period)
         {
-            var w = period * 0.32f;
+            // Only the treads that cross an end of the strip need cutting; those wholly past it show nothing.
+            var (from, to) = (x, x + w + slant);
+            if (to <= b.XMin || from >= b.XMax)
+            {
+                continue;
+            }
+
+            if (from >= b.XMin && to <= b.XMax)
+            {
+                p.NoClip();
+            }
+            else
+            {
+                p.ClipTo(b);
+            }
+
             p.Quad(new Vector2(x, b.YMin), new Vector2(x + w, b.YMin), new Vector2(x + w + slant, b.YMax), new Vector2(x + slant, b.YMax), tread);
         }
 

@@ -54,6 +54,20 @@ internal static class Submission
         }
     }
 
+    /// <summary>
+    /// Begins a run of flat shapes as quads, on raylib's plain white texture: a run of quads takes
+    /// over the texture of the quads before it (a picture, a text), which would tint it or leave it unseen.
+    /// </summary>
+    public static void BeginShapes()
+    {
+        Draws++;
+        if (!Dry)
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+        }
+    }
+
     public static void End()
     {
         if (!Dry)

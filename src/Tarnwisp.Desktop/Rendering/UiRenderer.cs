@@ -27,6 +27,9 @@ internal sealed class UiRenderer
     private UiPainter? painter;
     private CanvasLayout? layout;
 
+    /// <summary>Where texts that have not changed are drawn from, once made into textures; null to lay out every text each time.</summary>
+    public TextCache? Texts { get; init; }
+
     public void Draw(CanvasMapping map)
     {
         painter ??= new UiPainter(new UiTextures());
@@ -58,7 +61,7 @@ internal sealed class UiRenderer
 
             if (item.Text is { } text && !string.IsNullOrEmpty(text.Text))
             {
-                UiTextDrawer.Draw(map, item, text);
+                UiTextDrawer.Draw(map, item, text, Texts);
             }
         }
     }

@@ -28,7 +28,8 @@ internal static class UiTextDrawer
 
     private static readonly TextBytes Texts = new();
 
-    public static void Draw(CanvasMapping map, CanvasItem item, UiText text)
+    /// <summary>Draws the text; a line that has not changed since the frame before comes from <paramref name="cache"/> when one is given.</summary>
+    public static void Draw(CanvasMapping map, CanvasItem item, UiText text, TextCache? cache = null)
     {
         var size = text.FontSize * item.Scale.Y * map.Scale;
         if (size < 1f)
@@ -42,10 +43,8 @@ internal static class UiTextDrawer
             return;
         }
 
-        var font = text.Bold ? Fonts.Bold : Fonts.Regular;
         var area = UiRenderer.ToWindow(map, item.Bounds);
         var lines = TextBytes.LineCount(text.Text);
-        var spacing = 0f;
         var blockHeight = size * (1f + (LineHeight * (lines - 1)));
         var top = Row(text.Alignment) switch
         {
@@ -54,14 +53,37 @@ internal static class UiTextDrawer
             _ => area.Y + area.Height - blockHeight,
         };
 
-        var shadow = UiRenderer.ToRaylib(EngineColor.Black, ShadowOpacity * item.Alpha * text.Color.A);
+        var shadow = text.Shadow ? UiRenderer.ToRaylib(EngineColor.Black, ShadowOpacity * item.Alpha * text.Color.A) : default;
         var edged = text.Shadow && Lightness(text.Color) >= LightText;
-        var edge = UiRenderer.ToRaylib(Edge, EdgeOpacity * item.Alpha * text.Color.A);
-        var edgeWidth = MathF.Max(1f, MathF.Round(size * EdgeWidth));
+        var edge = edged ? UiRenderer.ToRaylib(Edge, EdgeOpacity * item.Alpha * text.Color.A) : default;
+        var look = new TextLook(
+            text.Bold,
+            size,
+            Spacing: 0f,
+            TextLook.Pack(color),
+            TextLook.Pack(shadow),
+            size * ShadowDrop,
+            TextLook.Pack(edge),
+            edged ? MathF.Max(1f, MathF.Round(size * EdgeWidth)) : 0f,
+            edged ? TextEdge.Ring : TextEdge.None);
+
         for (var i = 0; i < lines; i++)
         {
-            var line = Texts.Of(TextBytes.Line(text.Text, i));
-            var width = Submission.Measure(font, line, size, spacing).X;
+            var key = new TextKey(text.Text, i, look);
+            var baked = default(TextPicture);
+            var fromCache = cache is not null && cache.TryFind(key, out baked);
+            ReadOnlySpan<byte> line = default;
+            float width;
+            if (fromCache)
+            {
+                width = baked.Width;
+            }
+            else
+            {
+                line = Texts.Of(TextBytes.Line(text.Text, i));
+                width = Submission.Measure(look.Font, line, size, look.Spacing).X;
+            }
+
             var left = Column(text.Alignment) switch
             {
                 0 => area.X,
@@ -71,22 +93,15 @@ internal static class UiTextDrawer
 
             // Whole pixels keep the glyphs' edges sharp.
             var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * size * LineHeight)));
-            if (text.Shadow)
+            if (fromCache)
             {
-                Submission.Text(font, line, at + new Vector2(0f, size * ShadowDrop), size, spacing, shadow);
+                baked.Draw(at);
             }
-
-            if (edged)
+            else
             {
-                for (var k = 0; k < 8; k++)
-                {
-                    var angle = k * MathF.PI / 4f;
-                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * edgeWidth), MathF.Round(MathF.Sin(angle) * edgeWidth));
-                    Submission.Text(font, line, at + offset, size, spacing, edge);
-                }
+                look.Draw(line, at);
+                cache?.Saw(key, width);
             }
-
-            Submission.Text(font, line, at, size, spacing, color);
         }
     }
 

@@ -10,7 +10,8 @@ namespace Tarnwisp.Desktop.Rendering;
 /// </summary>
 internal sealed class UiTextures
 {
-    private readonly Dictionary<string, Texture2D> icons = [];
+    // Sized for every icon, so that the first showing of one mid-game does not grow it.
+    private readonly Dictionary<string, Texture2D> icons = new(Tarnwisp.Engine.Ui.UiSprites.All.Count, StringComparer.Ordinal);
 
     public UiTextures()
     {

@@ -28,6 +28,7 @@ internal sealed class VectorPainter
     private int depth;
     private Matrix3x2 transform = Matrix3x2.Identity;
     private float pixelsPerUnit = 1f;
+    private bool conformal = true;
     private bool clipping;
     private Rect clip;
 
@@ -42,6 +43,14 @@ internal sealed class VectorPainter
         {
             transform = value;
             pixelsPerUnit = MathF.Sqrt(MathF.Abs(value.GetDeterminant()));
+
+            // Turned, mirrored and scaled alike both ways: a circle stays a circle in pixels,
+            // so discs and round strokes may be laid out there directly.
+            var across = (value.M11 * value.M11) + (value.M12 * value.M12);
+            var up = (value.M21 * value.M21) + (value.M22 * value.M22);
+            var skew = (value.M11 * value.M21) + (value.M12 * value.M22);
+            var tolerance = 1e-4f * MathF.Max(across, up);
+            conformal = MathF.Abs(across - up) <= tolerance && MathF.Abs(skew) <= tolerance;
         }
     }
 
@@ -167,6 +176,17 @@ internal sealed class VectorPainter
 
     public void Ellipse(Vector2 centre, Vector2 radius, Color color)
     {
+        if (conformal && !clipping && radius.X == radius.Y)
+        {
+            var alpha = color.A * Opacity;
+            if (alpha > 0.002f)
+            {
+                RoundShapes.Disc(ToPixels(centre), MathF.Abs(radius.X) * pixelsPerUnit, ToRaylib(color, alpha));
+            }
+
+            return;
+        }
+
         Begin();
         AddArc(centre, radius, 0f, 360f);
         count--; // the last point repeats the first
@@ -204,6 +224,17 @@ internal sealed class VectorPainter
     /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
     public void Line(Vector2 a, Vector2 b, float width, Color color)
     {
+        if (conformal && !clipping)
+        {
+            var alpha = color.A * Opacity;
+            if (alpha > 0.002f)
+            {
+                RoundShapes.Capsule(ToPixels(a), ToPixels(b), MathF.Abs(width) * 0.5f * pixelsPerUnit, ToRaylib(color, alpha));
+            }
+
+            return;
+        }
+
         var along = b - a;
         var length = along.Length();
         var radius = width * 0.5f;
@@ -280,15 +311,13 @@ internal sealed class VectorPainter
 
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
-        Submission.Reserve(18 * n);
-        Submission.Begin(DrawMode.Triangles);
+        Submission.Reserve(12 * n);
+        Submission.BeginShapes();
         Submission.Color(solid);
         for (var i = 0; i < n - 1; i++)
         {
             Submission.Vertex(inner[i].X, inner[i].Y);
             Submission.Vertex(outer[i].X, outer[i].Y);
-            Submission.Vertex(outer[i + 1].X, outer[i + 1].Y);
-            Submission.Vertex(inner[i].X, inner[i].Y);
             Submission.Vertex(outer[i + 1].X, outer[i + 1].Y);
             Submission.Vertex(inner[i + 1].X, inner[i + 1].Y);
         }
@@ -318,8 +347,6 @@ internal sealed class VectorPainter
             Vertex(edge[i], solid);
             Vertex(edge[i + 1], solid);
             Vertex(pixels[i + 1], clear);
-            Vertex(edge[i], solid);
-            Vertex(pixels[i + 1], clear);
             Vertex(pixels[i], clear);
         }
     }
@@ -328,12 +355,10 @@ internal sealed class VectorPainter
     public void GradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
         var (pa, pb, pc, pd) = (ToPixels(a), ToPixels(b), ToPixels(c), ToPixels(d));
-        Submission.Reserve(6);
-        Submission.Begin(DrawMode.Triangles);
+        Submission.Reserve(4);
+        Submission.BeginShapes();
         Vertex(pa, ca);
         Vertex(pb, cb);
-        Vertex(pc, cc);
-        Vertex(pa, ca);
         Vertex(pc, cc);
         Vertex(pd, cd);
         Submission.End();
@@ -341,12 +366,7 @@ internal sealed class VectorPainter
 
     // ---- the pixel work -------------------------------------------------------------------
 
-    private int SegmentsFor(float radius, float degrees)
-    {
-        var pixelsRadius = MathF.Abs(radius) * pixelsPerUnit;
-        var whole = Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixelsRadius, 0f)) * 5f), 8, 96);
-        return Math.Max(1, (int)MathF.Ceiling(whole * Math.Clamp(degrees, 0f, 360f) / 360f));
-    }
+    private int SegmentsFor(float radius, float degrees) => RoundShapes.Segments(MathF.Abs(radius) * pixelsPerUnit, degrees);
 
     private void FillPixels(ReadOnlySpan<Vector2> points, Color color)
     {
@@ -415,26 +435,32 @@ internal sealed class VectorPainter
         centre /= n;
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
-        Submission.Reserve(9 * n);
-        Submission.Begin(DrawMode.Triangles);
+        // Quads: each of the fan is two of its triangles, each of the fringe one side's two.
+        var fan = (n + 1) / 2;
+        Submission.Reserve(4 * (fan + n));
+        Submission.BeginShapes();
         Submission.Color(solid);
-        for (var i = 0; i < n; i++)
+        for (var q = 0; q < fan; q++)
         {
+            var i = 2 * q;
+            // An odd count's last quad is one triangle: its fourth corner repeats its third.
             var j = (i + 1) % n;
+            var l = i + 2 <= n ? (i + 2) % n : j;
             Submission.Vertex(centre.X, centre.Y);
             Submission.Vertex(inner[i].X, inner[i].Y);
             Submission.Vertex(inner[j].X, inner[j].Y);
+            Submission.Vertex(inner[l].X, inner[l].Y);
         }
 
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            Vertex(inner[i], solid);
-            Vertex(inner[j], solid);
-            Vertex(outer[j], clear);
-            Vertex(inner[i], solid);
-            Vertex(outer[j], clear);
-            Vertex(outer[i], clear);
+            Submission.Color(solid);
+            Submission.Vertex(inner[i].X, inner[i].Y);
+            Submission.Vertex(inner[j].X, inner[j].Y);
+            Submission.Color(clear);
+            Submission.Vertex(outer[j].X, outer[j].Y);
+            Submission.Vertex(outer[i].X, outer[i].Y);
         }
 
         Submission.End();
@@ -451,8 +477,8 @@ internal sealed class VectorPainter
 
         var solid = ToRaylib(color, alpha);
         var clear = solid with { A = 0 };
-        Submission.Reserve(18 * n);
-        Submission.Begin(DrawMode.Triangles);
+        Submission.Reserve(12 * n);
+        Submission.BeginShapes();
         for (var i = 0; i < n - 1; i++)
         {
             var (a, b, c, d) = (inner[i], inner[i + 1], outer[i + 1], outer[i]);
@@ -464,22 +490,16 @@ internal sealed class VectorPainter
             Vertex(ai, solid);
             Vertex(bi, solid);
             Vertex(ci, solid);
-            Vertex(ai, solid);
-            Vertex(ci, solid);
             Vertex(di, solid);
 
             var (ao, bo, co, @do) = (a - acrossA, b - acrossB, c + acrossB, d + acrossA);
             Vertex(ao, clear);
             Vertex(bo, clear);
             Vertex(bi, solid);
-            Vertex(ao, clear);
-            Vertex(bi, solid);
             Vertex(ai, solid);
 
             Vertex(di, solid);
             Vertex(ci, solid);
-            Vertex(co, clear);
-            Vertex(di, solid);
             Vertex(co, clear);
             Vertex(@do, clear);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Transform = Tarnwisp.Engine.Scene.Transform;
 using Tarnwisp.Engine;
@@ -35,19 +36,16 @@ internal sealed class WorldRenderer
     /// </summary>
     private const int InFront = 1 << 24;
 
-    private static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
-        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
-        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
-        : a.Sequence.CompareTo(b.Sequence);
-
     private readonly VectorPainter painter = new();
     private readonly List<GameObject> roots = new(64);
     private readonly List<DrawItem> items = new(512);
-    private readonly Dictionary<Sprite, SpriteArt> arts = new(ReferenceEqualityComparer.Instance);
+    // Sized for every sprite the art knows, so that a sprite first met mid-game does not grow it.
+    private readonly Dictionary<Sprite, SpriteArt> arts = new(128, ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknownSprites = new(StringComparer.Ordinal);
     // Sized for a busy stage, so that effects coming and going do not grow it during play.
-    private readonly Dictionary<Component, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
-    private readonly List<Component> forgotten = new(128);
+    private readonly Dictionary<SpriteRenderer, Seen> seen = new(512, ReferenceEqualityComparer.Instance);
+    // As many as may be seen: a stage rebuilt lets go of all its renderers at once.
+    private readonly List<SpriteRenderer> forgotten = new(512);
     private readonly TextBytes labelBytes = new();
     private int frame;
     private int serial;
@@ -74,6 +72,9 @@ internal sealed class WorldRenderer
     /// </summary>
     public ArtCache? Bakes { get; init; }
 
+    /// <summary>Where the names over the figures are drawn from once made into textures; null to lay them out each time.</summary>
+    public TextCache? Texts { get; init; }
+
     /// <summary>The main camera's view over the whole of a window (or picture) of these pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -92,7 +93,7 @@ internal sealed class WorldRenderer
     {
         frame++;
         Collect();
-        items.Sort(drawOrder);
+        items.Sort();
 
         // Mirrored sprites turn their triangles round; nothing here may be culled for it.
         Submission.Culling(on: false);
@@ -233,11 +234,11 @@ internal sealed class WorldRenderer
 
         var material = renderer.Material;
         var tint = material is null ? renderer.Color : renderer.Color.Times(material.Color);
-        var state = See(renderer);
+        ref var state = ref See(renderer);
 
         // An effect plays from its latest show: a pooled one shown again starts over, even when
         // it was drawn in the frame before.
-        var effect = renderer.GameObject.GetComponent<AutoDesactive>();
+        var effect = state.Effect;
         var context = new ArtContext
         {
             Bounds = bounds,
@@ -253,15 +254,15 @@ internal sealed class WorldRenderer
             Visible = onScreen,
         };
 
-        if (renderer.GameObject.GetComponent<Animator>() is { Controller: not null } animator)
+        if (state.Animator is { Controller: not null } animator)
         {
             var playing = animator.GetCurrentAnimatorStateInfo(0);
             context.State = playing.Name;
             context.StateTime = FigureRig.PoseTime(playing.NormalizedTime, playing.Loop);
         }
 
-        var art = ArtFor(sprite);
-        var bake = sprite is null || Bakes is null ? ArtBake.None : ArtBook.BakeOf(sprite.Name);
+        var art = state.Art!;
+        var bake = Bakes is null ? ArtBake.None : state.Bake;
         if (bake == ArtBake.None || !Bakes!.TryDraw(painter, art, bake, context))
         {
             art(painter, context);
@@ -304,21 +305,34 @@ internal sealed class WorldRenderer
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Max(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
 
-    /// <summary>When the renderer was first drawn (again, after a break) and its own phase.</summary>
-    private Seen See(Component renderer)
+    /// <summary>
+    /// When the renderer was first drawn (again, after a break), its own phase, and what drawing
+    /// it needs of its object, looked up again only when its sprite or its object's components
+    /// change: one look-up a frame in place of several walks of the components.
+    /// </summary>
+    private ref Seen See(SpriteRenderer renderer)
     {
-        if (!seen.TryGetValue(renderer, out var state) || state.LastFrame < frame - 1)
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(seen, renderer, out var known);
+        if (!known || state.LastFrame < frame - 1)
         {
-            var phase = state.LastFrame == 0 ? ArtShapes.Frac(++serial * 0.6180339f) : state.Phase;
-            state = new Seen(GameTime.Time, frame, phase);
-        }
-        else
-        {
-            state = state with { LastFrame = frame };
+            state.Phase = known ? state.Phase : ArtShapes.Frac(++serial * 0.6180339f);
+            state.First = GameTime.Time;
         }
 
-        seen[renderer] = state;
-        return state;
+        state.LastFrame = frame;
+        var go = renderer.GameObject;
+        var sprite = renderer.Sprite;
+        if (!known || !ReferenceEquals(state.Sprite, sprite) || state.Components != go.Components.Count)
+        {
+            state.Sprite = sprite;
+            state.Art = ArtFor(sprite);
+            state.Bake = sprite is null ? ArtBake.None : ArtBook.BakeOf(sprite.Name);
+            state.Effect = go.GetComponent<AutoDesactive>();
+            state.Animator = go.GetComponent<Animator>();
+            state.Components = go.Components.Count;
+        }
+
+        return ref state;
     }
 
     /// <summary>Lets go of renderers that are gone or have not been drawn for a while.</summary>
@@ -382,27 +396,65 @@ internal sealed class WorldRenderer
         var position = label.Transform.Position;
         var at = view.ToPixels(new Vector2(position.X, position.Y));
         var size = MathF.Max(1f, label.FontSize * view.PixelsPerUnit);
-        var font = Fonts.Bold;
-        var bytes = labelBytes.Of(label.Text);
-        var spacing = size * 0.02f;
-        var measured = Submission.Measure(font, bytes, size, spacing);
-        var corner = at - (measured * 0.5f);
-        var edge = VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A);
-        var outline = MathF.Max(1f, size * 0.06f);
-        for (var i = 0; i < 4; i++)
+        var look = new TextLook(
+            Bold: true,
+            size,
+            Spacing: size * 0.02f,
+            TextLook.Pack(VectorPainter.ToRaylib(label.Color, label.Color.A)),
+            Shadow: 0,
+            ShadowDrop: 0f,
+            TextLook.Pack(VectorPainter.ToRaylib(Tints.Rgb(0x1d1f2e), 0.55f * label.Color.A)),
+            MathF.Max(1f, size * 0.06f),
+            TextEdge.Corners);
+
+        // A single line, as tall as its size; at whole pixels, as a name made into a texture is drawn.
+        var key = new TextKey(label.Text, 0, look);
+        if (Texts is not null && Texts.TryFind(key, out var baked))
         {
-            var offset = new Vector2(i % 2 == 0 ? -outline : outline, i < 2 ? -outline : outline);
-            Submission.Text(font, bytes, corner + offset, size, spacing, edge);
+            baked.Draw(Corner(at, baked.Width, size));
+        }
+        else
+        {
+            var bytes = labelBytes.Of(label.Text);
+            var width = Submission.Measure(look.Font, bytes, size, look.Spacing).X;
+            look.Draw(bytes, Corner(at, width, size));
+            Texts?.Saw(key, width);
         }
 
-        Submission.Text(font, bytes, corner, size, spacing, VectorPainter.ToRaylib(label.Color, label.Color.A));
         if (ReferenceEquals(label, human?.PlayerName))
         {
-            PlayerMarker.Draw(at + new Vector2(0f, (measured.Y * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
+            PlayerMarker.Draw(at + new Vector2(0f, (size * 0.5f) + (size * 0.12f)), size, human!.FigureRig?.SkinColor ?? label.Color, label.Color.A);
         }
     }
 
-    private readonly record struct DrawItem(int Layer, int Order, int Sequence, Component Renderer, ItemKind Kind);
+    private static Vector2 Corner(Vector2 centre, float width, float height) =>
+        new(MathF.Round(centre.X - (width * 0.5f)), MathF.Round(centre.Y - (height * 0.5f)));
 
-    private readonly record struct Seen(float First, int LastFrame, float Phase);
+    /// <summary>
+    /// One thing to draw, ordered by layer, then order within the layer, then scene order: all
+    /// three in one number, so that sorting a frame's items compares plain numbers.
+    /// </summary>
+    private readonly struct DrawItem(int layer, int order, int sequence, Component renderer, ItemKind kind) : IComparable<DrawItem>
+    {
+        private readonly long key = ((long)layer << 58) | (((long)order - int.MinValue) << 26) | (sequence & ((1L << 26) - 1));
+
+        public Component Renderer { get; } = renderer;
+
+        public ItemKind Kind { get; } = kind;
+
+        public int CompareTo(DrawItem other) => key.CompareTo(other.key);
+    }
+
+    private struct Seen
+    {
+        public float First;
+        public int LastFrame;
+        public float Phase;
+        public Sprite? Sprite;
+        public SpriteArt? Art;
+        public ArtBake Bake;
+        public AutoDesactive? Effect;
+        public Animator? Animator;
+        public int Components;
+    }
 }

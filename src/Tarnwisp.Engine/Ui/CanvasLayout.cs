@@ -17,11 +17,12 @@ namespace Tarnwisp.Engine.Ui;
 /// </summary>
 public sealed class CanvasLayout
 {
-    private readonly List<CanvasItem> items = [];
+    // Sized for the busiest screen, so that a screen shown mid-game does not grow them.
+    private readonly List<CanvasItem> items = new(256);
 
     // Items of earlier layouts, kept for the next one: laying out again allocates nothing once warm.
-    private readonly List<CanvasItem> spare = [];
-    private readonly List<GameObject> roots = [];
+    private readonly List<CanvasItem> spare = new(256);
+    private readonly List<GameObject> roots = new(64);
     private readonly bool pressedLook;
 
     private CanvasLayout(bool pressedLook) => this.pressedLook = pressedLook;
