@@ -14,8 +14,8 @@ public sealed class FrameRuleTests
     [InlineData("ui", true)]
     [InlineData("shift 0.5", false)]
     [InlineData("shift 1", true)]
-    [InlineData("since 4.9", false)]
-    [InlineData("since 5", true)]
+    [InlineData("since 9.9", false)]
+    [InlineData("since 10", true)]
     // The player's doing, a window that changed, a screenshot: at once, even when put away.
     [InlineData("forced", true)]
     [InlineData("forced minimised", true)]
@@ -30,7 +30,7 @@ public sealed class FrameRuleTests
     [InlineData(0.47f, 19, 21)]
     // A big window's faster pixels: every other step.
     [InlineData(0.9f, 30, 30)]
-    // A paused game: only the still screen's refresh every five seconds.
+    // A paused game: nothing, the still screen's refresh being ten seconds off.
     [InlineData(0f, 0, 0)]
     public void A_slow_drift_is_drawn_a_pixel_at_a_time(float pixelsPerStep, int fewest, int most)
     {

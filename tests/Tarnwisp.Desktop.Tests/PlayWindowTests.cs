@@ -217,6 +217,36 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(Resume(resumed) < 500, "the click on Resume did not take the pause screen away");
     }
 
+    [SkippableFact]
+    public void A_still_pause_screen_hidden_and_shown_again_is_drawn_again_at_once()
+    {
+        // The X server keeps no copy of a hidden window: what shows once it is back is what the
+        // game draws again. The screen is read from the server's own screen file, not from the game.
+        var screen = folder.File("screen");
+        Directory.CreateDirectory(screen);
+        var geometry = folder.File("geometry");
+        var snapshot = folder.File("screen.xwd");
+        WindowTools.RunScript(
+            folder.File("play.sh"),
+            WindowTools.PlayScript,
+            $"1280x1400x24 -fbdir {screen}",
+            Data,
+            [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace,
+                $"""
+                xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 1.5
+                xdotool key Escape; xdotool mousemove 2 2; sleep 2
+                xdotool windowunmap --sync $window; sleep 0.3; xdotool windowmap --sync $window; sleep 1
+                echo "$X $Y $WIDTH $HEIGHT" > '{geometry}'; cp '{screen}/Xvfb_screen0' '{snapshot}'
+                kill -TERM "$game"
+                """,
+                "--data-dir", Data]);
+
+        var at = File.ReadAllText(geometry).Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+        using var shown = Picture.FromScreenFile(snapshot, at[0], at[1], at[2], at[3]);
+        Assert.True(shown.ColourCount() > 40, "the window shown again stays blank");
+        Assert.True(shown.CountNear(ButtonGreen, shown.Width * 21 / 100, shown.Height * 38 / 100, shown.Width * 58 / 100, shown.Height * 8 / 100) > 5000, "the pause screen was not drawn again");
+    }
+
     public void Dispose() => folder.Dispose();
 
     // A menu button's square on the picture: the canvas x of its centre, at canvas y 84, 88 units wide.

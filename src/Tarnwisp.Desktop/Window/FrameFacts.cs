@@ -8,7 +8,7 @@ namespace Tarnwisp.Desktop.Window;
 /// <param name="Minimised">The window is put away: nobody sees a new picture.</param>
 /// <param name="Forced">
 /// Something the picture must follow at once: the first step, a click, key or pointer movement,
-/// a resized, refocused or restored window, a new scene or flow state, a screenshot asked for.
+/// a resized, refocused, uncovered or restored window, a new scene or flow state, a screenshot asked for.
 /// </param>
 /// <param name="UiChanged">The canvas is laid out, coloured or worded otherwise than in the picture shown.</param>
 /// <param name="WorldShift">The farthest anything in the world's view has moved since the picture shown, in pixels.</param>

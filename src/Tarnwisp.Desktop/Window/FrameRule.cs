@@ -13,10 +13,10 @@ internal static class FrameRule
     public const float PixelShift = 1f;
 
     /// <summary>
-    /// A still screen is drawn again this often anyway: raylib tells nothing of a window uncovered
-    /// on a desktop that keeps no copy of it, and whatever else goes unnoticed is put right.
+    /// A still screen is drawn again this often anyway, so that whatever goes unnoticed is put
+    /// right: a window uncovered where <see cref="ExposeWatch"/> cannot listen, a change no watch sees.
     /// </summary>
-    public static readonly TimeSpan StillRefresh = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan StillRefresh = TimeSpan.FromSeconds(10);
 
     public static bool MustDraw(in FrameFacts facts) =>
         facts.Forced

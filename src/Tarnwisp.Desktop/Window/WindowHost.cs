@@ -28,12 +28,14 @@ internal sealed class WindowHost
     private readonly StateTrace? trace;
     private readonly HomeScreenWatch homeWatch;
     private readonly PictureWatch picture = new();
+    private readonly ExposeWatch? exposes;
     private volatile bool stopAsked;
 
-    private WindowHost(PlayOptions options, HomeScreenWatch homeWatch)
+    private WindowHost(PlayOptions options, HomeScreenWatch homeWatch, ExposeWatch? exposes)
     {
         this.options = options;
         this.homeWatch = homeWatch;
+        this.exposes = exposes;
         trace = options.TracePath is { } tracePath ? StateTrace.Open(tracePath) : null;
         var clock = Stopwatch.StartNew();
         pacer = new FramePacer(() => clock.Elapsed, TimeSpan.FromSeconds(GameTime.FrameStep));
@@ -72,7 +74,8 @@ internal sealed class WindowHost
                 AudioListener.Device = sound;
             }
 
-            var host = new WindowHost(options, homeWatch);
+            using var exposes = ExposeWatch.Open(Title);
+            var host = new WindowHost(options, homeWatch, exposes);
             int exitCode;
             try
             {
@@ -242,6 +245,11 @@ internal sealed class WindowHost
 
     private void FollowWindowState()
     {
+        if (exposes?.Exposed() == true)
+        {
+            picture.Force();
+        }
+
         var wasPaused = App.IsPaused;
         App.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
         if (App.IsPaused != wasPaused)
