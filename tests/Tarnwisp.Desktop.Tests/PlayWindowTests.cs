@@ -195,6 +195,7 @@ public sealed class PlayWindowTests : IDisposable
     {
         // Left alone, home draws only its drifting clouds and the pause screen draws nothing; each
         // click must still land, and a picture asked for is of the screen as it stands.
+        var started = DateTime.UtcNow;
         Play(
             """
             sleep 2; xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 1.5
@@ -215,6 +216,10 @@ public sealed class PlayWindowTests : IDisposable
         int Resume(Picture picture) => picture.CountNear(ButtonGreen, picture.Width * 21 / 100, picture.Height * 38 / 100, picture.Width * 58 / 100, picture.Height * 8 / 100);
         Assert.True(Resume(paused) > 5000, "the picture of the still pause screen shows no Resume button");
         Assert.True(Resume(resumed) < 500, "the click on Resume did not take the pause screen away");
+
+        // F12 is the game's own: raylib's picture of it, dropped into the working folder, is not taken too.
+        var strays = Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Where(file => File.GetLastWriteTimeUtc(file) >= started);
+        Assert.Empty(strays);
     }
 
     [SkippableFact]

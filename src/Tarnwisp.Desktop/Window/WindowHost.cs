@@ -234,6 +234,14 @@ internal sealed class WindowHost
             return false;
         }
 
+        // EndDrawing saves a picture of raylib's own into the working folder when it finds F12
+        // freshly pressed: a key seen in the latest poll is let go stale by one more first.
+        for (var look = 0; look < 3 && input.KeyInLatestPoll; look++)
+        {
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
+
         Raylib.BeginDrawing();
         renderer.Draw(width, height);
         Raylib.EndDrawing();
