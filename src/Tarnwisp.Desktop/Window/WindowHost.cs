@@ -234,17 +234,15 @@ internal sealed class WindowHost
             return false;
         }
 
-        // EndDrawing saves a picture of raylib's own into the working folder when it finds F12
-        // freshly pressed: a key seen in the latest poll is let go stale by one more first.
-        for (var look = 0; look < 3 && input.KeyInLatestPoll; look++)
-        {
-            Raylib.PollInputEvents();
-            input.Sample();
-        }
-
         Raylib.BeginDrawing();
         renderer.Draw(width, height);
-        Raylib.EndDrawing();
+
+        // EndDrawing's work but for its last step, which saves a picture of raylib's own into the
+        // working folder whenever its poll finds F12 down: F12 is the game's, and its pictures go
+        // to the data folder.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
         picture.Drawn();
         homeWatch.FrameDrawn();
         input.Sample();

@@ -28,9 +28,6 @@ internal sealed class WindowInput
     /// </summary>
     public bool SawActivity { get; set; }
 
-    /// <summary>A key went down in the latest poll: raylib still calls it freshly pressed until the next one.</summary>
-    public bool KeyInLatestPoll { get; private set; }
-
     public void Sample()
     {
         if (!PlayerInputMuted)
@@ -39,8 +36,8 @@ internal sealed class WindowInput
             SawActivity |= SampleGamepads();
         }
 
-        KeyInLatestPoll = SampleKeys();
-        SawActivity |= KeyInLatestPoll || Raylib.GetMouseDelta() != Vector2.Zero;
+        SawActivity |= SampleKeys();
+        SawActivity |= Raylib.GetMouseDelta() != Vector2.Zero;
     }
 
     // Presses and releases go in as they are seen, each at the pointer's place then: a press is a
