@@ -34,6 +34,31 @@ public sealed class Picture : IDisposable
         return new Picture(image);
     }
 
+    /// <summary>
+    /// An area of what a virtual X server shows, from the screen file it keeps in the folder given
+    /// by its -fbdir (an XWD image, 32 bits a pixel): what is on screen whatever the program drew last.
+    /// </summary>
+    public static Picture FromScreenFile(string path, int left, int top, int width, int height)
+    {
+        var bytes = File.ReadAllBytes(path);
+        uint Field(int index) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(index * 4));
+        var (headerSize, byteOrder, bitsPerPixel, bytesPerLine, colours) = (Field(0), Field(7), Field(11), Field(12), Field(19));
+        Assert.True(bitsPerPixel == 32, $"{path} holds {bitsPerPixel} bits a pixel, not 32");
+        var pixels = (int)(headerSize + (colours * 12));
+        var image = Raylib.GenImageColor(width, height, Color.Black);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var at = pixels + ((top + y) * (int)bytesPerLine) + ((left + x) * 4);
+                var (b, g, r) = byteOrder == 0 ? (bytes[at], bytes[at + 1], bytes[at + 2]) : (bytes[at + 3], bytes[at + 2], bytes[at + 1]);
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(r, g, b, (byte)255));
+            }
+        }
+
+        return new Picture(image);
+    }
+
     /// <summary>The opacity of one pixel, 0 to 255.</summary>
     public int AlphaAt(int x, int y) => Raylib.GetImageColor(image, x, y).A;
 

@@ -190,6 +190,68 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(picture.CountNear(SkinColour("ember"), tolerance: 24) > 150, "the figure in the game does not wear the picked skin");
     }
 
+    [SkippableFact]
+    public void Clicks_on_a_home_screen_left_alone_and_on_a_still_pause_screen_land_and_F12_shows_the_screen_as_it_is()
+    {
+        // Left alone, home draws only its drifting clouds and the pause screen draws nothing; each
+        // click must still land, and a picture asked for is of the screen as it stands.
+        var started = DateTime.UtcNow;
+        Play(
+            """
+            sleep 2; xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 1.5
+            xdotool key Escape; sleep 2.5; xdotool key F12; sleep 0.5
+            xdotool $(click 375 557); sleep 1; xdotool key F12; sleep 0.5
+            kill -TERM "$game"
+            """);
+
+        Assert.Contains(TraceLines(), line => line.GetProperty("state").GetString() == "Game");
+        var shots = Directory.GetFiles(Path.Combine(Data, "screenshots")).Order().ToArray();
+        Assert.Equal(2, shots.Length);
+        Offscreen.Keep(shots[0], "window-still-pause.png");
+        Offscreen.Keep(shots[1], "window-resumed.png");
+
+        // The pause screen's green Resume button, where the click went, and gone once it was clicked.
+        using var paused = Picture.Load(shots[0]);
+        using var resumed = Picture.Load(shots[1]);
+        int Resume(Picture picture) => picture.CountNear(ButtonGreen, picture.Width * 21 / 100, picture.Height * 38 / 100, picture.Width * 58 / 100, picture.Height * 8 / 100);
+        Assert.True(Resume(paused) > 5000, "the picture of the still pause screen shows no Resume button");
+        Assert.True(Resume(resumed) < 500, "the click on Resume did not take the pause screen away");
+
+        // F12 is the game's own: raylib's picture of it, dropped into the working folder, is not taken too.
+        var strays = Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").Where(file => File.GetLastWriteTimeUtc(file) >= started);
+        Assert.Empty(strays);
+    }
+
+    [SkippableFact]
+    public void A_still_pause_screen_hidden_and_shown_again_is_drawn_again_at_once()
+    {
+        // The X server keeps no copy of a hidden window: what shows once it is back is what the
+        // game draws again. The screen is read from the server's own screen file, not from the game.
+        var screen = folder.File("screen");
+        Directory.CreateDirectory(screen);
+        var geometry = folder.File("geometry");
+        var snapshot = folder.File("screen.xwd");
+        WindowTools.RunScript(
+            folder.File("play.sh"),
+            WindowTools.PlayScript,
+            $"1280x1400x24 -fbdir {screen}",
+            Data,
+            [ProgramRun.DotnetHost, ProgramRun.TarnwispDll, Trace,
+                $"""
+                xdotool $(click 375 774); waitfor '"state":"Game"'; sleep 1.5
+                xdotool key Escape; xdotool mousemove 2 2; sleep 2
+                xdotool windowunmap --sync $window; sleep 0.3; xdotool windowmap --sync $window; sleep 1
+                echo "$X $Y $WIDTH $HEIGHT" > '{geometry}'; cp '{screen}/Xvfb_screen0' '{snapshot}'
+                kill -TERM "$game"
+                """,
+                "--data-dir", Data]);
+
+        var at = File.ReadAllText(geometry).Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+        using var shown = Picture.FromScreenFile(snapshot, at[0], at[1], at[2], at[3]);
+        Assert.True(shown.ColourCount() > 40, "the window shown again stays blank");
+        Assert.True(shown.CountNear(ButtonGreen, shown.Width * 21 / 100, shown.Height * 38 / 100, shown.Width * 58 / 100, shown.Height * 8 / 100) > 5000, "the pause screen was not drawn again");
+    }
+
     public void Dispose() => folder.Dispose();
 
     // A menu button's square on the picture: the canvas x of its centre, at canvas y 84, 88 units wide.

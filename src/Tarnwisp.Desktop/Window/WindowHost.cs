@@ -12,9 +12,10 @@ using Tarnwisp.Game.Core;
 namespace Tarnwisp.Desktop.Window;
 
 /// <summary>
-/// Plays the game in a window: fixed 60 Hz steps paced by a stopwatch, a drawing after each, and
-/// input polled in between: about every millisecond during play, so that a tap lands in its frame,
-/// and in longer sleeps on the home screen or paused, where nothing is timed to the frame.
+/// Plays the game in a window: fixed 60 Hz steps paced by a stopwatch, a drawing after each step
+/// whose picture differs from the one on screen (<see cref="FrameRule"/>), and input polled in
+/// between: about every millisecond during play, so that a tap lands in its frame, and in longer
+/// sleeps on the home screen or paused, where nothing is timed to the frame.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -26,12 +27,15 @@ internal sealed class WindowHost
     private readonly FramePacer pacer;
     private readonly StateTrace? trace;
     private readonly HomeScreenWatch homeWatch;
+    private readonly PictureWatch picture = new();
+    private readonly ExposeWatch? exposes;
     private volatile bool stopAsked;
 
-    private WindowHost(PlayOptions options, HomeScreenWatch homeWatch)
+    private WindowHost(PlayOptions options, HomeScreenWatch homeWatch, ExposeWatch? exposes)
     {
         this.options = options;
         this.homeWatch = homeWatch;
+        this.exposes = exposes;
         trace = options.TracePath is { } tracePath ? StateTrace.Open(tracePath) : null;
         var clock = Stopwatch.StartNew();
         pacer = new FramePacer(() => clock.Elapsed, TimeSpan.FromSeconds(GameTime.FrameStep));
@@ -70,7 +74,8 @@ internal sealed class WindowHost
                 AudioListener.Device = sound;
             }
 
-            var host = new WindowHost(options, homeWatch);
+            using var exposes = ExposeWatch.Open(Title);
+            var host = new WindowHost(options, homeWatch, exposes);
             int exitCode;
             try
             {
@@ -148,26 +153,25 @@ internal sealed class WindowHost
             // last picture stays up, and the next frame shows (and traces) the new scene under way.
             if (SceneManager.LoadedScenes != scenesLoaded)
             {
+                picture.Force();
                 continue;
             }
 
             trace?.Sample();
-
-            Raylib.BeginDrawing();
-            renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.EndDrawing();
-            homeWatch.FrameDrawn();
-            input.Sample();
+            if (!Present())
+            {
+                continue;
+            }
 
             if (input.ScreenshotRequested)
             {
                 input.ScreenshotRequested = false;
-                SavePlayerScreenshot();
+                Screenshot.SaveForPlayer();
             }
 
             if (options.ScreenshotPath is { } path && GameTime.FrameCount >= options.ScreenshotAfter)
             {
-                return SaveRequestedScreenshot(path);
+                return Screenshot.SaveRequested(path);
             }
         }
 
@@ -208,14 +212,62 @@ internal sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// Draws the step's picture when <see cref="FrameRule"/> says the one on screen is out of date,
+    /// and looks at input either way; false when no picture was drawn.
+    /// </summary>
+    private bool Present()
+    {
+        var screenshotDue = options.ScreenshotPath is not null && GameTime.FrameCount >= options.ScreenshotAfter;
+        if (input.SawActivity || input.ScreenshotRequested || screenshotDue)
+        {
+            picture.Force();
+        }
+
+        input.SawActivity = false;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (!FrameRule.MustDraw(picture.Look(width, height, Raylib.IsWindowMinimized())))
+        {
+            // EndDrawing would have looked at input; with no picture to end, the host looks itself.
+            Raylib.PollInputEvents();
+            input.Sample();
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        renderer.Draw(width, height);
+
+        // EndDrawing's work but for its last step, which saves a picture of raylib's own into the
+        // working folder whenever its poll finds F12 down: F12 is the game's, and its pictures go
+        // to the data folder.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+        picture.Drawn();
+        homeWatch.FrameDrawn();
+        input.Sample();
+        return true;
+    }
+
     private void FollowWindowState()
     {
+        if (exposes?.Exposed() == true)
+        {
+            picture.Force();
+        }
+
+        var wasPaused = App.IsPaused;
         App.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+        if (App.IsPaused != wasPaused)
+        {
+            picture.Force();
+        }
 
         if (input.FullscreenToggleRequested)
         {
             input.FullscreenToggleRequested = false;
             Raylib.ToggleBorderlessWindowed();
+            picture.Force();
         }
 
         // The window is the game's screen: the camera, the backdrop and the UI canvas all take
@@ -224,39 +276,7 @@ internal sealed class WindowHost
         if (App.Device.ScreenWidth != width || App.Device.ScreenHeight != height)
         {
             App.Device = new DeviceInfo(RuntimeInformation.OSDescription, width, height);
+            picture.Force();
         }
-    }
-
-    // A picture the player asked for must never end the game, whatever the disk says.
-    private static void SavePlayerScreenshot()
-    {
-        try
-        {
-            var path = Screenshot.PathFor(DateTime.UtcNow);
-            if (Screenshot.Save(path))
-            {
-                Log.Info($"Screenshot saved to {path}");
-            }
-            else
-            {
-                Log.Warning($"Screenshot could not be saved to {path}");
-            }
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Screenshot could not be saved: {failure.Message}");
-        }
-    }
-
-    private static int SaveRequestedScreenshot(string path)
-    {
-        if (!Screenshot.Save(path))
-        {
-            Log.Error($"--screenshot could not write {path}");
-            return ExitCodes.Failure;
-        }
-
-        Log.Info($"Screenshot of frame {GameTime.FrameCount} saved to {path}");
-        return ExitCodes.Success;
     }
 }

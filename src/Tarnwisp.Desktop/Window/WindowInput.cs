@@ -22,28 +22,35 @@ internal sealed class WindowInput
     /// <summary>While set (a replay plays), the player's clicks, taps and back presses are dropped; F11 and F12 still work.</summary>
     public bool PlayerInputMuted { get; set; }
 
+    /// <summary>
+    /// The player did something at the window since the host last cleared this: a press or release,
+    /// a key, a pointer moved over it. A still screen answers with a fresh picture.
+    /// </summary>
+    public bool SawActivity { get; set; }
+
     public void Sample()
     {
         if (!PlayerInputMuted)
         {
-            SamplePointer();
-            SampleGamepads();
+            SawActivity |= SamplePointer();
+            SawActivity |= SampleGamepads();
         }
 
-        SampleKeys();
+        SawActivity |= SampleKeys();
+        SawActivity |= Raylib.GetMouseDelta() != Vector2.Zero;
     }
 
     // Presses and releases go in as they are seen, each at the pointer's place then: a press is a
     // tap (unless a button takes it) and a release after it on the same button is a click. Raylib
     // keeps only the button's state, so a press and release inside one poll (under a millisecond
     // apart) are never seen; a quick click of a few milliseconds spans several polls.
-    private static void SamplePointer()
+    private static bool SamplePointer()
     {
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (!pressed && !released)
         {
-            return;
+            return false;
         }
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -62,13 +69,17 @@ internal sealed class WindowInput
         {
             Input.QueuePointerUp(canvas);
         }
+
+        return true;
     }
 
     // The key queue, unlike IsKeyPressed, keeps a press that was released before this poll ended.
-    private void SampleKeys()
+    private bool SampleKeys()
     {
+        var any = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            any = true;
             switch (key)
             {
                 case KeyboardKey.Space when !PlayerInputMuted:
@@ -92,16 +103,22 @@ internal sealed class WindowInput
                     break;
             }
         }
+
+        return any;
     }
 
-    private static void SampleGamepads()
+    private static bool SampleGamepads()
     {
+        var any = false;
         for (var pad = 0; pad < GamepadSlots; pad++)
         {
             if (Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown))
             {
                 Input.QueueTap(new Tap(TapSource.Gamepad, null));
+                any = true;
             }
         }
+
+        return any;
     }
 }
