@@ -20,6 +20,12 @@ public sealed class FrameRuleTests
     [InlineData("forced", true)]
     [InlineData("forced minimised", true)]
     [InlineData("ui shift 3 since 9 minimised", false)]
+    // Left alone for half a minute: the drift waits for the player, a change of the screen does not.
+    [InlineData("shift 3 woken 29.9", true)]
+    [InlineData("shift 3 woken 30", false)]
+    [InlineData("ui woken 30", true)]
+    [InlineData("since 10 woken 30", true)]
+    [InlineData("live woken 30", true)]
     public void A_picture_is_drawn_when_the_one_on_screen_is_out_of_date(string facts, bool drawn)
     {
         Assert.Equal(drawn, FrameRule.MustDraw(Facts(facts)));
@@ -41,7 +47,7 @@ public sealed class FrameRuleTests
         {
             shift += pixelsPerStep;
             since += TimeSpan.FromSeconds(1.0 / 60);
-            if (FrameRule.MustDraw(new FrameFacts(false, false, false, false, shift, since)))
+            if (FrameRule.MustDraw(new FrameFacts(false, false, false, false, shift, since, TimeSpan.FromSeconds(step / 60.0))))
             {
                 drawn++;
                 shift = 0f;
@@ -52,7 +58,7 @@ public sealed class FrameRuleTests
         Assert.InRange(drawn, fewest, most);
     }
 
-    /// <summary>Facts from words: "live", "minimised", "forced", "ui", "shift N" (pixels), "since N" (seconds).</summary>
+    /// <summary>Facts from words: "live", "minimised", "forced", "ui", "shift N" (pixels), "since N", "woken N" (seconds).</summary>
     private static FrameFacts Facts(string words)
     {
         var parts = words.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -63,6 +69,7 @@ public sealed class FrameRuleTests
             Forced: parts.Contains("forced"),
             UiChanged: parts.Contains("ui"),
             WorldShift: Number("shift"),
-            SinceDrawn: TimeSpan.FromSeconds(Number("since")));
+            SinceDrawn: TimeSpan.FromSeconds(Number("since")),
+            SinceWoken: TimeSpan.FromSeconds(Number("woken")));
     }
 }

@@ -13,4 +13,5 @@ namespace Tarnwisp.Desktop.Window;
 /// <param name="UiChanged">The canvas is laid out, coloured or worded otherwise than in the picture shown.</param>
 /// <param name="WorldShift">The farthest anything in the world's view has moved since the picture shown, in pixels.</param>
 /// <param name="SinceDrawn">Real time since the picture shown was drawn.</param>
-internal readonly record struct FrameFacts(bool Live, bool Minimised, bool Forced, bool UiChanged, float WorldShift, TimeSpan SinceDrawn);
+/// <param name="SinceWoken">Real time since the last step that forced a picture (input, a window or flow change).</param>
+internal readonly record struct FrameFacts(bool Live, bool Minimised, bool Forced, bool UiChanged, float WorldShift, TimeSpan SinceDrawn, TimeSpan SinceWoken);

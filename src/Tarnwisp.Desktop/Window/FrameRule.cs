@@ -5,7 +5,8 @@ namespace Tarnwisp.Desktop.Window;
 /// picture costs the machine several milliseconds of every core, so a screen where nothing moves
 /// (home, pause) presents none: it keeps stepping and looking at input, and draws only when the
 /// picture would differ from the one already shown. A slow drift (the home screen's clouds) is
-/// drawn each time it has moved a whole pixel, which is as smooth as a pixel grid can show it.
+/// drawn each time it has moved a whole pixel, which is as smooth as a pixel grid can show it,
+/// until nobody has touched the game for <see cref="Doze"/>: then the drift waits for the player.
 /// </summary>
 internal static class FrameRule
 {
@@ -18,8 +19,17 @@ internal static class FrameRule
     /// </summary>
     public static readonly TimeSpan StillRefresh = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// After this long with no input and no change to the window, a still screen's drift is no
+    /// longer followed: a game left on its home screen costs no more than a paused one.
+    /// </summary>
+    public static readonly TimeSpan Doze = TimeSpan.FromSeconds(30);
+
     public static bool MustDraw(in FrameFacts facts) =>
         facts.Forced
         || (!facts.Minimised
-            && (facts.Live || facts.UiChanged || facts.WorldShift >= PixelShift || facts.SinceDrawn >= StillRefresh));
+            && (facts.Live
+                || facts.UiChanged
+                || (facts.WorldShift >= PixelShift && facts.SinceWoken < Doze)
+                || facts.SinceDrawn >= StillRefresh));
 }

@@ -13,6 +13,7 @@ internal sealed class PictureWatch
     private readonly UiFingerprint ui = new();
     private readonly WorldMotion world = new();
     private readonly Stopwatch sinceDrawn = new();
+    private readonly Stopwatch sinceWoken = Stopwatch.StartNew();
     private ulong uiNow;
     private ulong uiShown;
     private bool forced = true;
@@ -21,7 +22,11 @@ internal sealed class PictureWatch
     private (GameState? State, bool Running, bool Scene)? lastFlow;
 
     /// <summary>The next step draws whatever the screen shows: the window or the scene changed under the picture.</summary>
-    public void Force() => forced = true;
+    public void Force()
+    {
+        forced = true;
+        sinceWoken.Restart();
+    }
 
     /// <summary>The facts of the step just taken in a window of these pixels.</summary>
     public FrameFacts Look(int width, int height, bool minimised)
@@ -32,7 +37,7 @@ internal sealed class PictureWatch
         if (lastFlow != now)
         {
             lastFlow = now;
-            forced = true;
+            Force();
         }
 
         var live = running && (flow is null || flow.GameState is GameState.Game or GameState.GameEnd or GameState.Result);
@@ -40,12 +45,12 @@ internal sealed class PictureWatch
         if (!looked)
         {
             // Drawn every step, or not at all: nothing to compare.
-            return new FrameFacts(live, minimised, forced, UiChanged: true, float.PositiveInfinity, sinceDrawn.Elapsed);
+            return new FrameFacts(live, minimised, forced, UiChanged: true, float.PositiveInfinity, sinceDrawn.Elapsed, sinceWoken.Elapsed);
         }
 
         uiNow = ui.Take();
         var shift = world.Shift(width, height);
-        return new FrameFacts(false, false, forced, !uiKnown || uiNow != uiShown, shift, sinceDrawn.Elapsed);
+        return new FrameFacts(false, false, forced, !uiKnown || uiNow != uiShown, shift, sinceDrawn.Elapsed, sinceWoken.Elapsed);
     }
 
     /// <summary>The step's picture was drawn: it is what the screen shows now.</summary>
