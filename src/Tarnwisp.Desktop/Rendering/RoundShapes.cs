@@ -49,7 +49,7 @@ internal static class RoundShapes
             outline[n + i] = centre + (turn[i] * outer);
         }
 
-        Emit(centre, n, solid);
+        Emit(centre, outline.AsSpan(0, n), outline.AsSpan(n, n), solid);
     }
 
     /// <summary>
@@ -87,7 +87,7 @@ internal static class RoundShapes
             outline[n + k + i] = a - (outwards * outer);
         }
 
-        Emit((a + b) * 0.5f, n, solid);
+        Emit((a + b) * 0.5f, outline.AsSpan(0, n), outline.AsSpan(n, n), solid);
     }
 
     /// <summary>How far in and out of the edge the fringe's two sides lie, for a closed outline of <paramref name="n"/> points.</summary>
@@ -99,12 +99,13 @@ internal static class RoundShapes
     }
 
     /// <summary>
-    /// The solid core as a fan of quads about <paramref name="centre"/> (each two triangles of the
-    /// fan), then the fringe, one quad per side, fading outwards. The first <paramref name="n"/>
-    /// points are the core's outline, the next <paramref name="n"/> the fringe's outer side.
+    /// A filled outline with its soft edge: the solid core as a fan of quads about
+    /// <paramref name="centre"/> (each two triangles of the fan), then the fringe, one quad per
+    /// side, fading from <paramref name="core"/> out to <paramref name="fringe"/>, point by point.
     /// </summary>
-    private static void Emit(Vector2 centre, int n, Raylib_cs.Color solid)
+    public static void Emit(Vector2 centre, ReadOnlySpan<Vector2> core, ReadOnlySpan<Vector2> fringe, Raylib_cs.Color solid)
     {
+        var n = core.Length;
         var clear = solid with { A = 0 };
         var fan = (n + 1) / 2;
         Submission.Reserve(4 * (fan + n));
@@ -113,13 +114,14 @@ internal static class RoundShapes
         for (var q = 0; q < fan; q++)
         {
             var i = 2 * q;
-            Submission.Vertex(centre.X, centre.Y);
-            Submission.Vertex(outline[i].X, outline[i].Y);
             var j = (i + 1) % n;
-            Submission.Vertex(outline[j].X, outline[j].Y);
+
             // An odd count's last quad is one triangle: its fourth corner repeats its third.
             var l = i + 2 <= n ? (i + 2) % n : j;
-            Submission.Vertex(outline[l].X, outline[l].Y);
+            Submission.Vertex(centre.X, centre.Y);
+            Submission.Vertex(core[i].X, core[i].Y);
+            Submission.Vertex(core[j].X, core[j].Y);
+            Submission.Vertex(core[l].X, core[l].Y);
         }
 
         // Each quad of the fringe is two solid corners, then two clear: the colour is set once for each pair.
@@ -127,11 +129,11 @@ internal static class RoundShapes
         {
             var j = (i + 1) % n;
             Submission.Color(solid);
-            Submission.Vertex(outline[i].X, outline[i].Y);
-            Submission.Vertex(outline[j].X, outline[j].Y);
+            Submission.Vertex(core[i].X, core[i].Y);
+            Submission.Vertex(core[j].X, core[j].Y);
             Submission.Color(clear);
-            Submission.Vertex(outline[n + j].X, outline[n + j].Y);
-            Submission.Vertex(outline[n + i].X, outline[n + i].Y);
+            Submission.Vertex(fringe[j].X, fringe[j].Y);
+            Submission.Vertex(fringe[i].X, fringe[i].Y);
         }
 
         Submission.End();

@@ -433,37 +433,7 @@ internal sealed class VectorPainter
         }
 
         centre /= n;
-        var solid = ToRaylib(color, alpha);
-        var clear = solid with { A = 0 };
-        // Quads: each of the fan is two of its triangles, each of the fringe one side's two.
-        var fan = (n + 1) / 2;
-        Submission.Reserve(4 * (fan + n));
-        Submission.BeginShapes();
-        Submission.Color(solid);
-        for (var q = 0; q < fan; q++)
-        {
-            var i = 2 * q;
-            // An odd count's last quad is one triangle: its fourth corner repeats its third.
-            var j = (i + 1) % n;
-            var l = i + 2 <= n ? (i + 2) % n : j;
-            Submission.Vertex(centre.X, centre.Y);
-            Submission.Vertex(inner[i].X, inner[i].Y);
-            Submission.Vertex(inner[j].X, inner[j].Y);
-            Submission.Vertex(inner[l].X, inner[l].Y);
-        }
-
-        for (var i = 0; i < n; i++)
-        {
-            var j = (i + 1) % n;
-            Submission.Color(solid);
-            Submission.Vertex(inner[i].X, inner[i].Y);
-            Submission.Vertex(inner[j].X, inner[j].Y);
-            Submission.Color(clear);
-            Submission.Vertex(outer[j].X, outer[j].Y);
-            Submission.Vertex(outer[i].X, outer[i].Y);
-        }
-
-        Submission.End();
+        RoundShapes.Emit(centre, inner.AsSpan(0, n), outer.AsSpan(0, n), ToRaylib(color, alpha));
     }
 
     /// <summary>The strip between <see cref="inner"/> and <see cref="outer"/>, with a fading fringe on both long sides.</summary>
