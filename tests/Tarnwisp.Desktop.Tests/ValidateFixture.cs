@@ -7,8 +7,23 @@ internal static class ValidateFixture
 {
     public const string Stage = "Stage/Fixture";
 
-    /// <summary>Writes the catalogue and the stage (its start piece given, its end piece written by the test).</summary>
-    public static void Write(ContentFolder content, string startPiece)
+    // The figure drops in at StartPos (0, 0) onto the start platform's top at y -1.3; a ground jump
+    // carries it about 5 ahead.
+    private const string StartPiece = """
+        {
+          "components": [ { "type": "Piece" } ],
+          "children": [
+            { "name": "StartPos", "position": [0, 0, 0] },
+            {
+              "template": "Element/Platform", "name": "Platform", "position": [0, -1.5, 0],
+              "overrides": { "BoxCollider2D": { "size": [4, 0.4] }, "SpriteRenderer": { "size": [4, 0.4] } }
+            }
+          ]
+        }
+        """;
+
+    /// <summary>Writes the catalogue and the stage with its start piece; its end piece is written by the test.</summary>
+    public static void Write(ContentFolder content)
     {
         content.CopyBundled();
 
@@ -22,6 +37,6 @@ internal static class ValidateFixture
         content.Write($"{Stage}.json", """
             { "pieces": [ { "Pos": [0, 0], "Piece": "Piece_Start_Fixture.prefab" }, { "Pos": [0, 0], "Piece": "Piece_End_Fixture.prefab" } ] }
             """);
-        content.Write("Piece/Piece_Start_Fixture.json", startPiece);
+        content.Write("Piece/Piece_Start_Fixture.json", StartPiece);
     }
 }

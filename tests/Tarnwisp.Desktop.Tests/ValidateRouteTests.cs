@@ -13,17 +13,6 @@ public sealed class ValidateRouteTests : IDisposable
 {
     private const string Stage = ValidateFixture.Stage;
 
-    // The figure drops in at (0, 0) onto the start platform; a ground jump carries it about 5 ahead.
-    private const string StartPiece = """
-        {
-          "components": [ { "type": "Piece" } ],
-          "children": [
-            { "name": "StartPos", "position": [0, 0, 0] },
-            { "template": "Element/Platform", "name": "Platform", "position": [0, -1.5, 0], "overrides": { "BoxCollider2D": { "size": [4, 0.4] }, "SpriteRenderer": { "size": [4, 0.4] } } }
-          ]
-        }
-        """;
-
     // Two rockets, each of two destinations above the platform after it; every jump off a platform
     // flies through the rocket ahead (their colliders are tall).
     private const string TwoRockets = """
@@ -67,7 +56,7 @@ public sealed class ValidateRouteTests : IDisposable
     private readonly ContentFolder content = new();
     private readonly TempFolder data = new();
 
-    public ValidateRouteTests() => ValidateFixture.Write(content, StartPiece);
+    public ValidateRouteTests() => ValidateFixture.Write(content);
 
     private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
 

@@ -15,21 +15,8 @@ public sealed class ValidateTests : IDisposable
 {
     private const string Stage = ValidateFixture.Stage;
 
-    // The figure drops in at StartPos (0, 0) onto the start platform's top at y -1.3, and a
-    // ground jump carries it about 5 ahead; the end piece sits at x 0, so its children's x is the world's.
-    private const string StartPiece = """
-        {
-          "components": [ { "type": "Piece" } ],
-          "children": [
-            { "name": "StartPos", "position": [0, 0, 0] },
-            {
-              "template": "Element/Platform", "name": "Platform", "position": [0, -1.5, 0],
-              "overrides": { "BoxCollider2D": { "size": [4, 0.4] }, "SpriteRenderer": { "size": [4, 0.4] } }
-            }
-          ]
-        }
-        """;
-
+    // The fixture's start piece drops the figure in at (0, 0), and a ground jump carries it about
+    // 5 ahead; the end piece sits at x 0, so its children's x is the world's.
     private const string EndPiece = """
         {
           "components": [ { "type": "Piece" } ],
@@ -62,7 +49,7 @@ public sealed class ValidateTests : IDisposable
     private readonly ContentFolder content = new();
     private readonly TempFolder data = new();
 
-    public ValidateTests() => ValidateFixture.Write(content, StartPiece);
+    public ValidateTests() => ValidateFixture.Write(content);
 
     private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
 
