@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using static Tarnwisp.Desktop.Bench.BenchTable;
 
 namespace Tarnwisp.Desktop.Bench;
 
@@ -167,14 +168,4 @@ internal sealed record BenchReport(string Build, int Seed, int Frames, int Warmu
 
         json.WriteEndObject();
     }
-
-    private static string Times(BenchFigures figures) => $"{Text(figures.MedianMicroseconds)} / {Text(figures.P99Microseconds)}";
-
-    private static string Bytes(BenchFigures figures) => $"{Text(figures.BytesPerRun)} ({Text(figures.AllocatingRuns)} of {Text(figures.Runs)} allocate)";
-
-    private static string Verdict(bool met) => met ? "met" : "MISSED";
-
-    private static string Text(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,8 +1,9 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tarnwisp.Desktop.Bench;
 
-/// <summary>The benches' printed table: a label column, then one column per stage, padded to line up.</summary>
+/// <summary>The benches' printed table: a label column, then one column per stage, padded to line up, and the cells' wording.</summary>
 internal static class BenchTable
 {
     public static void Append<T>(StringBuilder text, IReadOnlyList<T> stages, Func<T, string> heading, IReadOnlyList<(string Label, Func<T, string> Cell)> rows)
@@ -19,4 +20,15 @@ internal static class BenchTable
             text.AppendLine(Line(rows[row].Label, cells.Select(c => c[row])));
         }
     }
+
+    /// <summary>Median and 99th percentile, in microseconds.</summary>
+    public static string Times(BenchFigures figures) => $"{Text(figures.MedianMicroseconds)} / {Text(figures.P99Microseconds)}";
+
+    public static string Bytes(BenchFigures figures) => $"{Text(figures.BytesPerRun)} ({Text(figures.AllocatingRuns)} of {Text(figures.Runs)} allocate)";
+
+    public static string Verdict(bool met) => met ? "met" : "MISSED";
+
+    public static string Text(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    public static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

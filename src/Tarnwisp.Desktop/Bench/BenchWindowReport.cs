@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using static Tarnwisp.Desktop.Bench.BenchTable;
 
 namespace Tarnwisp.Desktop.Bench;
 
@@ -126,12 +127,4 @@ internal sealed record BenchWindowReport(int Width, int Height, int Frames, int 
         json.WriteNumber("allocatingFrames", figures.AllocatingRuns);
         json.WriteEndObject();
     }
-
-    private static string Times(BenchFigures figures) => $"{Text(figures.MedianMicroseconds)} / {Text(figures.P99Microseconds)}";
-
-    private static string Bytes(BenchFigures figures) => $"{Text(figures.BytesPerRun)} ({figures.AllocatingRuns} of {figures.Runs} allocate)";
-
-    private static string Verdict(bool met) => met ? "met" : "MISSED";
-
-    private static string Text(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }
