@@ -20,7 +20,7 @@ namespace Tarnwisp.Desktop.Rendering;
 /// within the layer, then in scene order. Its lists are kept from frame to frame, so a steady
 /// scene is drawn without allocating.
 /// </summary>
-internal sealed class WorldRenderer
+internal sealed class WorldRenderer : IDrawnParts
 {
     /// <summary>Lines have no sorting of their own: they go just under the figures (order 10), over the stage.</summary>
     public const int LineOrder = 9;
@@ -50,6 +50,9 @@ internal sealed class WorldRenderer
     private int frame;
     private int serial;
     private Player? human;
+
+    // Scene order of the next part collected this frame.
+    private int sequence;
 
     private enum ItemKind : byte
     {
@@ -148,58 +151,42 @@ internal sealed class WorldRenderer
         items.Clear();
         human = GamePlay.Instance?.Player?.GetComponent<Player>();
         SceneManager.GetRootObjects(roots);
-        var sequence = 0;
+        sequence = 0;
         foreach (var root in roots)
         {
-            Collect(root.Transform, ref sequence);
+            DrawnParts.Walk(root.Transform, this);
         }
     }
 
-    private void Collect(Transform node, ref int sequence)
+    void IDrawnParts.Sprite(SpriteRenderer sprite)
     {
-        var go = node.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed)
+        var layer = LayerIndex(sprite.SortingLayerName);
+        if (!(SkipBackdrop && layer == BackgroundLayer))
         {
-            return;
+            items.Add(new DrawItem(layer, sprite.SortingOrder, sequence++, sprite, ItemKind.Sprite));
         }
+    }
 
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case SpriteRenderer { Enabled: true } sprite:
-                    var layer = LayerIndex(sprite.SortingLayerName);
-                    if (!(SkipBackdrop && layer == BackgroundLayer))
-                    {
-                        items.Add(new DrawItem(layer, sprite.SortingOrder, sequence++, sprite, ItemKind.Sprite));
-                    }
+    void IDrawnParts.Figure(MeshRenderer mesh)
+    {
+        var meshSequence = sequence++ + (ReferenceEquals(mesh, human?.FigureRenderer) ? InFront : 0);
+        items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, meshSequence, mesh, ItemKind.Figure));
+    }
 
-                    break;
-                case MeshRenderer { Enabled: true } mesh:
-                    var meshSequence = sequence++ + (ReferenceEquals(mesh, human?.FigureRenderer) ? InFront : 0);
-                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), mesh.SortingOrder, meshSequence, mesh, ItemKind.Figure));
-                    break;
-                case LineRenderer { Enabled: true } line when line.PositionCount >= 2:
-                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
-                    break;
-                // Just behind the figure it copies, so the figure is never hidden by its ghost.
-                case RunGhost { Enabled: true, Showing: true, Figure: { } figure } ghost:
-                    var order = (figure.GetComponent<MeshRenderer>()?.SortingOrder ?? 10) - 1;
-                    items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), order, sequence++, ghost, ItemKind.Ghost));
-                    break;
-                case TextLabel { Enabled: true } label when !string.IsNullOrEmpty(label.Text):
-                    var labelSequence = sequence++ + (ReferenceEquals(label, human?.PlayerName) ? InFront : 0);
-                    items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, labelSequence, label, ItemKind.Label));
-                    break;
-            }
-        }
+    void IDrawnParts.Line(LineRenderer line) =>
+        items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), LineOrder, sequence++, line, ItemKind.Line));
 
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Collect(children[i], ref sequence);
-        }
+    // Just behind the figure it copies, so the figure is never hidden by its ghost.
+    void IDrawnParts.Ghost(RunGhost ghost, SkeletonAnimation figure)
+    {
+        var order = (figure.GetComponent<MeshRenderer>()?.SortingOrder ?? 10) - 1;
+        items.Add(new DrawItem(LayerIndex(SpriteRenderer.DefaultSortingLayer), order, sequence++, ghost, ItemKind.Ghost));
+    }
+
+    void IDrawnParts.Label(TextLabel label)
+    {
+        var labelSequence = sequence++ + (ReferenceEquals(label, human?.PlayerName) ? InFront : 0);
+        items.Add(new DrawItem(LayerIndex("Fx"), LabelOrder, labelSequence, label, ItemKind.Label));
     }
 
     // ---- sprites ------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Tarnwisp.Desktop.Rendering;
 using Tarnwisp.Engine;
 using Tarnwisp.Engine.Animation;
 using Tarnwisp.Engine.Rendering;
@@ -18,7 +19,7 @@ namespace Tarnwisp.Desktop.Window;
 /// comes into view, leaves it, or changes its picture or colour counts as a move too far to keep
 /// the old picture.
 /// </summary>
-internal sealed class WorldMotion
+internal sealed class WorldMotion : IDrawnParts
 {
     private readonly List<GameObject> roots = new(64);
     private List<Pose> current = new(512);
@@ -55,7 +56,7 @@ internal sealed class WorldMotion
         SceneManager.GetRootObjects(roots);
         foreach (var root in roots)
         {
-            Collect(root.Transform);
+            DrawnParts.Walk(root.Transform, this);
         }
 
         roots.Clear();
@@ -109,43 +110,21 @@ internal sealed class WorldMotion
         return farthest;
     }
 
-    private void Collect(Transform node)
+    void IDrawnParts.Sprite(SpriteRenderer sprite) => AddSprite(sprite);
+
+    void IDrawnParts.Figure(MeshRenderer mesh)
     {
-        var go = node.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed)
+        if (InView(mesh.Bounds))
         {
-            return;
-        }
-
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case SpriteRenderer { Enabled: true } sprite:
-                    AddSprite(sprite);
-                    break;
-                case MeshRenderer { Enabled: true } mesh when InView(mesh.Bounds):
-                    AddClocked(mesh, mesh.Transform);
-                    break;
-                case LineRenderer { Enabled: true } line when line.PositionCount >= 2:
-                    AddClocked(line, line.Transform);
-                    break;
-                case RunGhost { Enabled: true, Showing: true } ghost:
-                    AddClocked(ghost, ghost.Transform);
-                    break;
-                case TextLabel { Enabled: true } label when !string.IsNullOrEmpty(label.Text):
-                    AddClocked(label, label.Transform);
-                    break;
-            }
-        }
-
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Collect(children[i]);
+            AddClocked(mesh, mesh.Transform);
         }
     }
+
+    void IDrawnParts.Line(LineRenderer line) => AddClocked(line, line.Transform);
+
+    void IDrawnParts.Ghost(RunGhost ghost, SkeletonAnimation figure) => AddClocked(ghost, ghost.Transform);
+
+    void IDrawnParts.Label(TextLabel label) => AddClocked(label, label.Transform);
 
     private void AddSprite(SpriteRenderer renderer)
     {
