@@ -22,6 +22,13 @@ internal static class ValidateFixture
         }
         """;
 
+    /// <summary>Where validate stores the fixture's solution.</summary>
+    public static string SolutionFile(ContentFolder content) => Path.Combine(content.Root, "Solutions", "Fixture.json");
+
+    /// <summary>Runs validate on the fixture's solo catalogue with these options.</summary>
+    public static CliCall Run(ContentFolder content, TempFolder data, params string[] options) =>
+        CliCall.Run(["validate", "--content", content.Root, "--mode", "solo", "--data-dir", data.Path, .. options]);
+
     /// <summary>Writes the catalogue and the stage with its start piece; its end piece is written by the test.</summary>
     public static void Write(ContentFolder content)
     {

@@ -58,7 +58,7 @@ public sealed class ValidateRouteTests : IDisposable
 
     public ValidateRouteTests() => ValidateFixture.Write(content);
 
-    private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
+    private string SolutionFile => ValidateFixture.SolutionFile(content);
 
     [Fact]
     public void Every_way_two_rockets_can_choose_is_proven_stored_and_checked()
@@ -136,11 +136,11 @@ public sealed class ValidateRouteTests : IDisposable
 
     private JsonElement Validate(params string[] options)
     {
-        var call = CliCall.Run(["validate", "--content", content.Root, "--mode", "solo", "--json", "--data-dir", data.Path, .. options]);
+        var call = ValidateFixture.Run(content, data, ["--json", .. options]);
         Assert.True(call.ExitCode is 0 or 1, call.Stderr);
         using var report = JsonDocument.Parse(call.StdoutLines[^1]);
         return report.RootElement.GetProperty("stages").EnumerateArray().Single().Clone();
     }
 
-    private CliCall Check() => CliCall.Run("validate", "--content", content.Root, "--mode", "solo", "--check", "--data-dir", data.Path);
+    private CliCall Check() => ValidateFixture.Run(content, data, "--check");
 }

@@ -51,7 +51,7 @@ public sealed class ValidateTests : IDisposable
 
     public ValidateTests() => ValidateFixture.Write(content);
 
-    private string SolutionFile => Path.Combine(content.Root, "Solutions", "Fixture.json");
+    private string SolutionFile => ValidateFixture.SolutionFile(content);
 
     [Fact]
     public void The_stored_solutions_of_the_shipped_catalogue_still_reach_the_goal()
@@ -283,7 +283,7 @@ public sealed class ValidateTests : IDisposable
         WriteEnd(platformX: 7, platformWidth: 6, goalX: 7);
         content.Write(file, text);
 
-        var call = CliCall.Run("validate", "--content", content.Root, "--mode", "solo", "--check", "--data-dir", data.Path);
+        var call = ValidateFixture.Run(content, data, "--check");
 
         Assert.Equal(2, call.ExitCode);
         Assert.Contains(message, Assert.Single(call.StderrLines), StringComparison.Ordinal);
@@ -306,7 +306,7 @@ public sealed class ValidateTests : IDisposable
 
     private Run Validate(params string[] options)
     {
-        var call = CliCall.Run(["validate", "--content", content.Root, "--mode", "solo", "--json", "--data-dir", data.Path, .. options]);
+        var call = ValidateFixture.Run(content, data, ["--json", .. options]);
         Assert.True(call.ExitCode is 0 or 1, call.Stderr);
         using var report = JsonDocument.Parse(call.StdoutLines[^1]);
         var rows = report.RootElement.GetProperty("stages").EnumerateArray().Select(s => new Row(
