@@ -16,10 +16,11 @@ public sealed class TransporterSystem : GameControllerComponentSystem
 {
     private EntityQuery vertical = null!;
     private EntityQuery horizontal = null!;
-    private readonly List<TransporterVerticalBehaviour> verticals = [];
-    private readonly List<TransporterHorizontalBehaviour> horizontals = [];
-    private int verticalsAt = -1;
-    private int horizontalsAt = -1;
+
+    // A stage's belts stay the same from its building to the next: they are looked up through
+    // the world again only after the query's matches changed, not twice a frame.
+    private readonly QueryObjects<TransporterVerticalBehaviour> verticals = new();
+    private readonly QueryObjects<TransporterHorizontalBehaviour> horizontals = new();
 
     // The turn of a wheel speed, kept while the speed stays: the belts of a stage turn their
     // wheels alike, and working out the same turn from its angle a dozen times a frame is waste.
@@ -47,11 +48,10 @@ public sealed class TransporterSystem : GameControllerComponentSystem
     protected override void OnUpdate()
     {
         var dt = GameTime.DeltaTime;
-        Collect(vertical, verticals, ref verticalsAt);
-        Collect(horizontal, horizontals, ref horizontalsAt);
-        for (var i = 0; i < verticals.Count; i++)
+        verticals.Refresh(vertical, EntityManager);
+        horizontals.Refresh(horizontal, EntityManager);
+        foreach (var transporter in verticals.Items)
         {
-            var transporter = verticals[i];
             transporter.TextureOffsetY = Scroll(transporter.TextureOffsetY, transporter.pedrailSpeed, dt);
             SetOffset(transporter.PedrailMaterial, new Vector2(0f, transporter.TextureOffsetY));
             var step = TurnOf(transporter.WheelSpeed);
@@ -59,34 +59,14 @@ public sealed class TransporterSystem : GameControllerComponentSystem
             Turn(transporter.WheelDown, step);
         }
 
-        for (var i = 0; i < horizontals.Count; i++)
+        foreach (var transporter in horizontals.Items)
         {
-            var transporter = horizontals[i];
             transporter.TextureOffsetX = Scroll(transporter.TextureOffsetX, transporter.pedrailSpeed, dt);
             SetOffset(transporter.PedrailMaterial, new Vector2(transporter.TextureOffsetX, 0f));
             var step = TurnOf(transporter.WheelSpeed);
             Turn(transporter.WheelLeft, step);
             Turn(transporter.WheelRight, step);
         }
-    }
-
-    // A stage's belts stay the same from its building to the next: they are looked up through
-    // the world again only after the query's matches changed, not twice a frame.
-    private void Collect<T>(EntityQuery query, List<T> found, ref int foundAt)
-        where T : class
-    {
-        if (foundAt == query.Version)
-        {
-            return;
-        }
-
-        found.Clear();
-        foreach (var entity in query)
-        {
-            found.Add(EntityManager.GetComponentObject<T>(entity));
-        }
-
-        foundAt = query.Version;
     }
 
     private static void SetOffset(Material? material, Vector2 offset)

@@ -22,11 +22,10 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
     /// <summary>How far past the stage's ends a cloud goes before it wraps round.</summary>
     public const float WrapMargin = 3f;
 
-    // The clouds of the query, in its order, and their transforms, as of the query's version
-    // foundAt (other records come and go in most frames): a component's transform is its object's for good.
-    private readonly List<SmallCloud> found = [];
+    // The clouds of the query, in its order, and their transforms beside them: a component's
+    // transform is its object's for good.
+    private readonly QueryObjects<SmallCloud> found = new();
     private readonly List<Transform> transforms = [];
-    private int foundAt = -1;
     private EntityQuery clouds = null!;
 
     protected override void OnCreate() => clouds = GetEntityQuery(typeof(SmallCloud));
@@ -36,23 +35,19 @@ public sealed class SmallCloudSystem : GameControllerComponentSystem
         var dt = GameTime.DeltaTime;
         var limits = default(Limits);
         var frame = default(ParentFrame);
-        if (foundAt != clouds.Version)
+        if (found.Refresh(clouds, EntityManager))
         {
-            found.Clear();
             transforms.Clear();
-            foreach (var entity in clouds)
+            foreach (var cloud in found.Items)
             {
-                var cloud = EntityManager.GetComponentObject<SmallCloud>(entity);
-                found.Add(cloud);
                 transforms.Add(cloud.Transform);
             }
-
-            foundAt = clouds.Version;
         }
 
-        for (var i = 0; i < found.Count; i++)
+        var items = found.Items;
+        for (var i = 0; i < items.Length; i++)
         {
-            var cloud = found[i];
+            var cloud = items[i];
             var transform = transforms[i];
             if (!limits.Resolved || !ReferenceEquals(cloud.Spawner, limits.Spawner))
             {
